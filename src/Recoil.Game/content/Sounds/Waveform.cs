@@ -1,0 +1,9 @@
+namespace Recoil.Game.Content;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}

@@ -1,0 +1,23 @@
+namespace Recoil.Platform;
+
+/// <summary>What an animation track drives on its target object.</summary>
+public enum AnimatedProperty
+{
+    PositionX,
+    PositionY,
+    /// <summary>Local rotation, degrees.</summary>
+    Rotation,
+    ScaleX,
+    ScaleY,
+    /// <summary>Both scale axes together.</summary>
+    Scale,
+    /// <summary>The colour of the object's sprite, shape, text or UI graphic.</summary>
+    Color,
+    /// <summary>Alpha of that colour, or of the object's CanvasGroup when it has one.</summary>
+    Alpha,
+    /// <summary>The object's own active flag (a step track).</summary>
+    Active,
+    /// <summary>UI anchored position (canvas units).</summary>
+    AnchoredX,
+    AnchoredY,
+}

@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Recoil.Platform;
+
+/// <summary>Runs the engine's timed routines and delayed or repeating invokes, once per frame after Update.</summary>
+public sealed class RoutineRunner
+{
+    private readonly Engine engine;
+    private readonly List<Coroutine> running = new(64);
+    private readonly List<InvokeEntry> invokes = new(16);
+
+    internal RoutineRunner(Engine engine) => this.engine = engine;
+
+    public int RunningCount => running.Count(c => !c.IsDone);
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine, string? name)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!owner.GameObject.IsLive || !owner.GameObject.ActiveInHierarchy)
+            throw new InvalidOperationException($"Cannot start a routine on {owner}: its object is not active.");
+        var co = new Coroutine(owner, routine, name);
+        running.Add(co);
+        Advance(co);
+        return co;
+    }
+
+    internal void Stop(Coroutine co) => co.IsDone = true;
+
+    internal void StopNamed(Behaviour owner, string name)
+    {
+        foreach (var co in running)
+            if (co.Owner == owner && co.Name == name) co.IsDone = true;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var co in running)
+            if (co.Owner == owner) co.IsDone = true;
+    }
+
+    internal void Invoke(Behaviour owner, string name, float delay, float rate)
+    {
+        var method = Behaviour.FindMethod(owner.GetType(), name, null)
+            ?? throw new MissingMethodException(owner.GetType().Name, name);
+        invokes.Add(new InvokeEntry(owner, name, method, engine.Time.TimeAsDouble + Math.Max(0f, delay), rate));
+    }
+
+    internal void CancelInvokes(Behaviour owner, string? name)
+    {
+        foreach (var e in invokes)
+            if (e.Owner == owner && (name is null || e.Name == name)) e.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Behaviour owner, string name)
+    {
+        foreach (var e in invokes)
+            if (e.Owner == owner && e.Name == name && !e.Cancelled) return true;
+        return false;
+    }
+
+    internal void Tick()
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var co = running[i];
+            if (co.IsDone) continue;
+            if (!co.Owner.GameObject.IsLive || co.Owner.IsDestroyed) { co.IsDone = true; continue; }
+            if (co.YieldFrame == engine.Time.FrameCount) continue;
+            if (co.WaitingFor is { IsDone: false }) continue;
+            if (co.Waiting is not null && co.Waiting.KeepWaiting(engine.Time)) continue;
+            Advance(co);
+        }
+        running.RemoveAll(static c => c.IsDone);
+
+        var now = engine.Time.TimeAsDouble;
+        var n = invokes.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var e = invokes[i];
+            if (e.Cancelled) continue;
+            if (!e.Owner.GameObject.IsLive || e.Owner.IsDestroyed) { e.Cancelled = true; continue; }
+            if (now + 1e-7 < e.Next) continue;
+            if (e.Rate > 0) e.Next += e.Rate;
+            else e.Cancelled = true;
+            engine.RunScript(e.Owner, () => e.Method.Invoke(e.Method.IsStatic ? null : e.Owner, null));
+        }
+        invokes.RemoveAll(static e => e.Cancelled);
+    }
+
+    internal void Clear()
+    {
+        foreach (var co in running) co.IsDone = true;
+        running.Clear();
+        invokes.Clear();
+    }
+
+    private void Advance(Coroutine co)
+    {
+        co.Waiting = null;
+        co.WaitingFor = null;
+        bool more;
+        try
+        {
+            more = co.Routine.MoveNext();
+        }
+        catch (Exception ex) when (engine.HandleScriptError(co.Owner, ex))
+        {
+            more = false;
+        }
+        if (!more || co.IsDone)
+        {
+            co.IsDone = true;
+            return;
+        }
+        co.YieldFrame = engine.Time.FrameCount;
+        switch (co.Routine.Current)
+        {
+            case null:
+                break;
+            case YieldInstruction wait:
+                wait.Begin(engine.Time);
+                co.Waiting = wait;
+                break;
+            case Coroutine other:
+                co.WaitingFor = other;
+                break;
+            case IEnumerator nested:
+                co.WaitingFor = Start(co.Owner, nested, null);
+                break;
+            default:
+                throw new InvalidOperationException($"A routine of {co.Owner} yielded {co.Routine.Current.GetType().Name}, which is not something to wait for.");
+        }
+    }
+
+    private sealed class InvokeEntry(Behaviour owner, string name, MethodInfo method, double next, float rate)
+    {
+        public Behaviour Owner { get; } = owner;
+        public string Name { get; } = name;
+        public MethodInfo Method { get; } = method;
+        public double Next { get; set; } = next;
+        public float Rate { get; } = rate;
+        public bool Cancelled { get; set; }
+    }
+}

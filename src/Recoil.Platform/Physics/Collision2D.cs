@@ -1,0 +1,5 @@
+namespace Recoil.Platform;
+
+public sealed class Collision2D
+{
+}

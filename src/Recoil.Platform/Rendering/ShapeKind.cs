@@ -1,0 +1,9 @@
+namespace Recoil.Platform;
+
+public enum ShapeKind
+{
+    Rectangle,
+    RoundedRectangle,
+    Circle,
+    Ring,
+}

@@ -1,0 +1,13 @@
+namespace Recoil.Platform;
+
+/// <summary>Draws a sprite at the object's pose, tinted by <see cref="Color"/>.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    public bool FlipX { get; set; }
+
+    public bool FlipY { get; set; }
+}

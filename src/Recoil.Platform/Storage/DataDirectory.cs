@@ -1,0 +1,30 @@
+namespace Recoil.Platform;
+
+// Where the settings store and the log live, per user.
+public static class DataDirectory
+{
+    public const string AppFolderName = "Recoil";
+    public const string PrefsFileName = "prefs.db";
+    public const string LogFileName = "recoil.log";
+
+    public static string Resolve(string? overrideDir) =>
+        Resolve(
+            overrideDir,
+            OperatingSystem.IsLinux(),
+            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    internal static string Resolve(string? overrideDir, bool isLinux, string? xdgDataHome, string home, string localAppData)
+    {
+        if (!string.IsNullOrWhiteSpace(overrideDir))
+            return Path.GetFullPath(overrideDir);
+        if (!isLinux)
+            return Path.Combine(localAppData, AppFolderName);
+        // The XDG base directory rules say a relative value is invalid and is
+        // to be ignored, not resolved against the working directory.
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+            return Path.Combine(xdgDataHome, AppFolderName);
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Recoil.Platform;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

@@ -1,0 +1,53 @@
+namespace Recoil.Platform;
+
+/// <summary>
+/// A list of handlers fired by a control: bindings made in scene data (a target component, a method name, an optional
+/// argument; copied with templates and re-pointed at the copy) and listeners added by code at run time.
+/// </summary>
+public sealed class SceneEvent : IRemappable
+{
+    private readonly List<Binding> bindings = [];
+    private readonly List<Action> listeners = [];
+
+    public int BindingCount => bindings.Count;
+
+    /// <summary>Binds the event to a handler method of a component, as a scene would.</summary>
+    public SceneEvent Bind(Component target, string methodName, object? argument = null)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentException.ThrowIfNullOrEmpty(methodName);
+        if (Behaviour.FindMethod(target.GetType(), methodName, argument) is null)
+            throw new MissingMethodException(target.GetType().Name, methodName);
+        bindings.Add(new Binding(target, methodName, argument));
+        return this;
+    }
+
+    public void AddListener(Action listener) => listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+
+    public void RemoveListener(Action listener) => listeners.Remove(listener);
+
+    public void RemoveAllListeners() => listeners.Clear();
+
+    public void Invoke()
+    {
+        foreach (var b in bindings.ToArray())
+        {
+            if (b.Target.IsDestroyed) continue;
+            var method = Behaviour.FindMethod(b.Target.GetType(), b.Method, b.Argument)!;
+            var args = method.GetParameters().Length == 0 ? null : new[] { b.Argument };
+            var result = method.Invoke(method.IsStatic ? null : b.Target, args);
+            if (result is System.Collections.IEnumerator routine && b.Target is Behaviour owner && owner.GameObject.ActiveInHierarchy)
+                owner.Engine.Routines.Start(owner, routine, b.Method);
+        }
+        foreach (var l in listeners.ToArray()) l();
+    }
+
+    public object CloneRemapped(Func<object?, object?> map)
+    {
+        var copy = new SceneEvent();
+        foreach (var b in bindings) copy.bindings.Add(b with { Target = (Component)map(b.Target)! });
+        return copy;
+    }
+
+    private readonly record struct Binding(Component Target, string Method, object? Argument);
+}
