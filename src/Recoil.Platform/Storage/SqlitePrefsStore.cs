@@ -8,14 +8,19 @@ namespace Recoil.Platform;
 // WAL without fsync: it survives the process being killed (the bytes are in
 // the OS cache) and only a power cut can lose the last few writes. The
 // checkpoints, which do fsync, run on a pool thread with a connection of
-// their own, so a write per frame never waits for the disk.
+// their own, so a write per frame never waits for the disk. SQLite's own
+// checkpoint after 1000 WAL pages stays on as the fallback for a write rate
+// (an uncapped frame rate) that the background passes cannot keep up with.
 //
 // Microsoft.Data.Sqlite initialises the bundled SQLite itself when the first
 // connection is created, so there is no SQLitePCL.Batteries.Init call here.
 public sealed class SqlitePrefsStore : IPrefsStore
 {
     private const long SchemaVersion = 1;
-    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(5);
+    private const int MaxCheckpointPasses = 5;
+    // Each write appends a page to the WAL, about 240 KB/s at 60 writes a
+    // second; checkpointing this often keeps the WAL around half a megabyte.
+    private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(2);
     private static readonly object BoxedInt = (long)PrefKind.Int;
     private static readonly object BoxedFloat = (long)PrefKind.Float;
     private static readonly object BoxedString = (long)PrefKind.String;
@@ -240,7 +245,16 @@ public sealed class SqlitePrefsStore : IPrefsStore
                 _checkpointConnection ??= OpenConnection(_path);
                 using var command = _checkpointConnection.CreateCommand();
                 command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-                command.ExecuteNonQuery();
+                // The WAL only starts over from its beginning once a checkpoint has
+                // copied every frame in it. A write landing while a pass runs leaves
+                // it short, and at a write per frame that can happen every time;
+                // the next pass has only those few frames to copy, so it catches up.
+                for (var pass = 0; pass < MaxCheckpointPasses; pass++)
+                {
+                    using var reader = command.ExecuteReader();
+                    if (!reader.Read() || reader.GetInt64(0) != 0 || reader.GetInt64(1) == reader.GetInt64(2))
+                        break;
+                }
                 _checkpointFailing = false;
             }
             catch (SqliteException ex)
@@ -279,7 +293,8 @@ public sealed class SqlitePrefsStore : IPrefsStore
             if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
                 log.Log($"Settings file {path} runs in journal mode {journalMode}; writes may be slow.");
             Scalar(connection, "PRAGMA synchronous=NORMAL");
-            Scalar(connection, "PRAGMA wal_autocheckpoint=0");
+            // Shrinks the WAL back when it starts over after a burst of writes.
+            Scalar(connection, "PRAGMA journal_size_limit=4194304");
 
             if (Scalar(connection, "PRAGMA quick_check") as string != "ok")
                 throw new InvalidDataException("integrity check failed");

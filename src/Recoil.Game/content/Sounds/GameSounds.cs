@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Recoil.Platform;
 
 namespace Recoil.Game.Content;
@@ -25,29 +26,32 @@ public static class GameSounds
         var crack = SoundSynth.Buffer(0.03f);
         SoundSynth.AddNoise(crack, 0f, 1f, 0.0002f, 0.0012f + 0.0025f * w, Sweep.Constant(16000f), s + 1);
         SoundSynth.Highpass(crack, (1200f + 3500f * b) * Jitter(s, 0, 0.15f));
-        SoundSynth.MixInto(buf, crack, 0.6f + 0.5f * b);
+        SoundSynth.MixInto(buf, crack, 0.7f + 0.5f * b);
 
         // Blast: the noise body, darkening as the gas spreads.
-        var blastDecay = (0.018f + 0.07f * w) * Jitter(s, 1, 0.1f);
+        var blastDecay = (0.012f + 0.06f * w) * Jitter(s, 1, 0.1f);
         var blastFrom = (2500f + 9000f * b) * Jitter(s, 2, 0.1f);
         var blastTo = (350f + 1500f * b) * (1f - 0.5f * w);
-        SoundSynth.AddNoise(buf, 0.0004f, 0.9f, 0.0008f, blastDecay, Sweep.Decay(blastFrom, blastTo, 0.015f + 0.07f * w), s + 2);
+        SoundSynth.AddNoise(buf, 0.0004f, 1.6f, 0.0008f, blastDecay, Sweep.Decay(blastFrom, blastTo, 0.015f + 0.07f * w), s + 2);
 
         // Receiver ring: a band of the body at a frequency of this gun's own.
-        SoundSynth.AddResonance(buf, 0.0008f, 0.3f, (900f + 1800f * b) * (1f - 0.45f * w) * Jitter(s, 3, 0.2f), 2.5f, 0.015f + 0.03f * w, s + 3);
+        SoundSynth.AddResonance(buf, 0.0008f, 0.25f, (900f + 1800f * b) * (1f - 0.45f * w) * Jitter(s, 3, 0.2f), 2.5f, 0.012f + 0.03f * w, s + 3);
 
-        // Thump: the pressure punch, a sine falling fast like a kick drum.
-        var thumpFrom = (240f - 150f * w) * Jitter(s, 4, 0.1f);
-        var thumpTo = (75f - 38f * w) * Jitter(s, 5, 0.08f);
-        SoundSynth.AddTone(buf, Waveform.Sine, 0f, 0.5f + 0.6f * w, 0.0015f, 0.04f + 0.16f * w, Sweep.Decay(thumpFrom, thumpTo, 0.012f + 0.03f * w));
+        // Thump: the pressure punch, a sine falling fast like a kick drum, driven hard so small speakers carry it.
+        var thump = new float[buf.Length];
+        var thumpFrom = (200f - 110f * w) * Jitter(s, 4, 0.1f);
+        var thumpTo = (90f - 48f * w) * Jitter(s, 5, 0.08f);
+        SoundSynth.AddTone(thump, Waveform.Sine, 0f, 1f, 0.001f, 0.018f + 0.07f * w, Sweep.Decay(thumpFrom, thumpTo, 0.01f + 0.03f * w));
+        SoundSynth.Saturate(thump, 2.5f);
+        SoundSynth.MixInto(buf, thump, 0.2f + 0.6f * w);
 
         // Rumble: the low tail that makes heavy guns feel big.
-        SoundSynth.AddNoise(buf, 0.004f, 0.12f + 0.45f * w, 0.01f, 0.06f + 0.25f * w, Sweep.Decay(900f, 160f + 250f * b, 0.12f), s + 4);
+        SoundSynth.AddNoise(buf, 0.004f, 0.1f + 0.5f * w, 0.01f, 0.05f + 0.25f * w, Sweep.Decay(900f, 160f + 250f * b, 0.12f), s + 4);
 
         // Action: the slide or bolt cycling just after the shot, lost under the blast of big guns.
-        SoundSynth.AddResonance(buf, 0.05f + 0.02f * w * Jitter(s, 6, 0.3f), 0.1f * (1f - w), 3000f * Jitter(s, 7, 0.15f), 6f, 0.006f, s + 5);
+        SoundSynth.AddResonance(buf, 0.05f + 0.02f * w * Jitter(s, 6, 0.3f), 0.12f * (1f - w), 3000f * Jitter(s, 7, 0.15f), 6f, 0.006f, s + 5);
 
-        SoundSynth.Saturate(buf, 1.5f + 2f * w);
+        SoundSynth.Saturate(buf, 1.2f + w);
         SoundSynth.Room(buf, 0.5f + 0.8f * w, 0.25f + 0.55f * w, 0.12f + 0.12f * w);
         return SoundSynth.ToClip(name, buf, 0.04f);
     }
@@ -102,6 +106,7 @@ public static class GameSounds
     }
 
     /// <summary>A rising whoosh with a climbing engine tone under it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Booster()
     {
         const float length = 0.9f;
@@ -127,10 +132,11 @@ public static class GameSounds
     }
 
     /// <summary>Hitting a blocker: a dull body thud with a crunch of breaking bits.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Blocker()
     {
         var buf = SoundSynth.Buffer(0.5f);
-        SoundSynth.AddTone(buf, Waveform.Sine, 0f, 1f, 0.002f, 0.12f, Sweep.Decay(120f, 48f, 0.04f));
+        SoundSynth.AddTone(buf, Waveform.Sine, 0f, 1f, 0.002f, 0.07f, Sweep.Decay(150f, 55f, 0.03f));
         SoundSynth.AddResonance(buf, 0f, 0.4f, 340f, 2f, 0.05f, 401);
 
         // Crunch: sparse grains of noise, thinning out as the debris settles.
@@ -177,6 +183,7 @@ public static class GameSounds
     }
 
     /// <summary>A fat plasma bolt: a wobbling, resonant low tone that swells then falls, with electric crackle.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Plasma()
     {
         const float length = 0.75f;
@@ -188,7 +195,7 @@ public static class GameSounds
             var t = i / (float)SoundSynth.Rate;
             // Up to a peak in 40 ms, then a long fall; the vibrato is what makes it read as unstable energy.
             var hz = t < 0.04f ? 160f + 260f * (t / 0.04f) : 85f + 335f * MathF.Exp(-(t - 0.04f) / 0.16f);
-            hz *= 1f + 0.07f * MathF.Sin(MathF.Tau * 28f * t);
+            hz *= 1f + 0.07f * SoundSynth.Sine(28f * t % 1f);
             phaseA = (phaseA + hz / SoundSynth.Rate) % 1f;
             phaseB = (phaseB + hz * 1.503f / SoundSynth.Rate) % 1f;
             var tone = SoundSynth.Oscillator(Waveform.Saw, phaseA) + 0.5f * SoundSynth.Oscillator(Waveform.Triangle, phaseB);

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using Recoil.Platform;
 
 namespace Recoil.Game.Content;
@@ -7,6 +8,8 @@ namespace Recoil.Game.Content;
 /// Building blocks for sounds made in code at start-up. Everything is deterministic: the same calls give the
 /// same samples on every run and machine, because noise comes from a hash of (seed, sample index) rather than
 /// a shared random source. Times are in seconds, frequencies in Hz, buffers are mono at <see cref="Rate"/>.
+/// The sample loops are compiled fully optimised from the first call (AggressiveOptimization): each runs only a
+/// few times at start-up, so waiting for tiered compilation would leave all the work to unoptimised code.
 /// </summary>
 public static class SoundSynth
 {
@@ -20,6 +23,7 @@ public static class SoundSynth
     public static float[] Buffer(float seconds) => new float[Frames(seconds)];
 
     /// <summary>White noise in [-1, 1), a pure function of its arguments.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Noise(uint seed, int index)
     {
         var x = (uint)index * 0x9E3779B1u ^ seed * 0x85EBCA77u ^ 0x27D4EB2Fu;
@@ -47,14 +51,30 @@ public static class SoundSynth
     /// <summary>One period of a naive waveform at <paramref name="phase"/> in [0, 1).</summary>
     public static float Oscillator(Waveform wave, float phase) => wave switch
     {
-        Waveform.Sine => MathF.Sin(phase * MathF.Tau),
+        Waveform.Sine => Sine(phase),
         Waveform.Triangle => 4f * MathF.Abs(phase - 0.5f) - 1f,
         Waveform.Saw => 2f * phase - 1f,
         Waveform.Square => phase < 0.5f ? 1f : -1f,
         _ => throw new ArgumentOutOfRangeException(nameof(wave), wave, null),
     };
 
+    /// <summary>sin(2π·phase) for phase in [0, 1), to within 4e-6: a polynomial, several times cheaper than MathF.Sin.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static float Sine(float phase)
+    {
+        // Fold onto a quarter wave around zero, where the odd Taylor series converges fast.
+        var q = 0.5f - phase;
+        if (q > 0.25f)
+            q = 0.5f - q;
+        else if (q < -0.25f)
+            q = -0.5f - q;
+        var x = q * MathF.Tau;
+        var x2 = x * x;
+        return x * (1f + x2 * (-1f / 6f + x2 * (1f / 120f + x2 * (-1f / 5040f + x2 * (1f / 362880f)))));
+    }
+
     /// <summary>Adds an oscillator with a pitch envelope. Saw and square are band-limited (PolyBLEP) so high sweeps do not alias.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddTone(Span<float> dst, Waveform wave, float start, float amp, float attack, float decay, Sweep hz)
     {
         var first = Math.Max(0, (int)(start * Rate));
@@ -71,7 +91,8 @@ public static class SoundSynth
             {
                 Waveform.Saw => 2f * phase - 1f - Blep(phase, dt),
                 Waveform.Square => (phase < 0.5f ? 1f : -1f) + Blep(phase, dt) - Blep((phase + 0.5f) % 1f, dt),
-                _ => Oscillator(wave, phase),
+                Waveform.Sine => Sine(phase),
+                _ => 4f * MathF.Abs(phase - 0.5f) - 1f,
             };
             dst[i] += amp * env.Next() * v;
             phase += dt;
@@ -81,6 +102,7 @@ public static class SoundSynth
     }
 
     /// <summary>Adds white noise through a two-pole low-pass whose cutoff follows <paramref name="lowpassHz"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddNoise(Span<float> dst, float start, float amp, float attack, float decay, Sweep lowpassHz, uint seed)
     {
         var first = Math.Max(0, (int)(start * Rate));
@@ -103,6 +125,7 @@ public static class SoundSynth
     /// Adds a struck resonance: a noise tick rung through a narrow band-pass, the sound of metal or wood parts.
     /// Higher <paramref name="q"/> rings more like a bell, lower more like a knock.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddResonance(Span<float> dst, float start, float amp, float hz, float q, float decay, uint seed)
     {
         var first = Math.Max(0, (int)(start * Rate));
@@ -115,6 +138,7 @@ public static class SoundSynth
             dst[i] += gain * band.Process(Noise(seed, i - first) * env.Next());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void MixInto(Span<float> dst, ReadOnlySpan<float> src, float gain, float start = 0f)
     {
         var first = Math.Max(0, (int)(start * Rate));
@@ -123,6 +147,7 @@ public static class SoundSynth
             dst[first + i] += gain * src[i];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void OnePoleLowpass(Span<float> buf, float hz)
     {
         var a = OnePoleCoefficient(hz);
@@ -134,6 +159,7 @@ public static class SoundSynth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void OnePoleHighpass(Span<float> buf, float hz)
     {
         var a = OnePoleCoefficient(hz);
@@ -157,16 +183,18 @@ public static class SoundSynth
     public static void SweptBandpass(Span<float> buf, Sweep hz, float q) => SweptFilter(buf, hz, q, FilterOutput.Band);
 
     /// <summary>Soft saturation that keeps unit peaks at unit level: more drive, more grit and loudness.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Saturate(Span<float> buf, float drive)
     {
         if (drive <= 0f)
             return;
-        var norm = 1f / MathF.Tanh(drive);
+        var norm = 1f / SoftTanh(drive);
         for (var i = 0; i < buf.Length; i++)
-            buf[i] = MathF.Tanh(buf[i] * drive) * norm;
+            buf[i] = SoftTanh(buf[i] * drive) * norm;
     }
 
     /// <summary>An echo: the signal comes back every <paramref name="seconds"/>, darker each time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FeedbackDelay(Span<float> buf, float seconds, float feedback, float mix, float dampHz)
     {
         var line = new float[Frames(seconds)];
@@ -188,38 +216,16 @@ public static class SoundSynth
     /// A small room tail (four damped combs into two all-passes). <paramref name="size"/> scales the room
     /// (1 is a small hall), <paramref name="decay"/> is the time to fall 60 dB.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Room(Span<float> buf, float size, float decay, float mix)
     {
-        // The four combs run side by side in one pass: their feedback chains are independent, so the CPU overlaps them.
-        var d0 = Frames(0.0297f * size);
-        var d1 = Frames(0.0371f * size);
-        var d2 = Frames(0.0411f * size);
-        var d3 = Frames(0.0437f * size);
-        float[] l0 = new float[d0], l1 = new float[d1], l2 = new float[d2], l3 = new float[d3];
-        float g0 = CombGain(d0, decay), g1 = CombGain(d1, decay), g2 = CombGain(d2, decay), g3 = CombGain(d3, decay);
-        float s0 = 0f, s1 = 0f, s2 = 0f, s3 = 0f;
-        int i0 = 0, i1 = 0, i2 = 0, i3 = 0;
-        const float damp = 0.6f;
         var wet = ArrayPool<float>.Shared.Rent(buf.Length);
-        for (var i = 0; i < buf.Length; i++)
-        {
-            var x = buf[i];
-            float y0 = l0[i0], y1 = l1[i1], y2 = l2[i2], y3 = l3[i3];
-            s0 += damp * (y0 - s0);
-            s1 += damp * (y1 - s1);
-            s2 += damp * (y2 - s2);
-            s3 += damp * (y3 - s3);
-            l0[i0] = x + s0 * g0;
-            l1[i1] = x + s1 * g1;
-            l2[i2] = x + s2 * g2;
-            l3[i3] = x + s3 * g3;
-            wet[i] = 0.25f * (y0 + y1 + y2 + y3);
-            if (++i0 == d0) i0 = 0;
-            if (++i1 == d1) i1 = 0;
-            if (++i2 == d2) i2 = 0;
-            if (++i3 == d3) i3 = 0;
-        }
         var tail = wet.AsSpan(0, buf.Length);
+        tail.Clear();
+        Comb(buf, tail, Frames(0.0297f * size), decay);
+        Comb(buf, tail, Frames(0.0371f * size), decay);
+        Comb(buf, tail, Frames(0.0411f * size), decay);
+        Comb(buf, tail, Frames(0.0437f * size), decay);
         Allpass(tail, 0.005f, 0.7f);
         Allpass(tail, 0.0017f, 0.7f);
         for (var i = 0; i < buf.Length; i++)
@@ -227,6 +233,7 @@ public static class SoundSynth
         ArrayPool<float>.Shared.Return(wet);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FadeOut(Span<float> buf, float seconds)
     {
         var n = Math.Min(buf.Length, Frames(seconds));
@@ -238,6 +245,7 @@ public static class SoundSynth
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(ReadOnlySpan<float> buf)
     {
         var peak = 0f;
@@ -246,6 +254,7 @@ public static class SoundSynth
         return peak;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalise(Span<float> buf, float peak = 0.9f)
     {
         var current = Peak(buf);
@@ -265,9 +274,27 @@ public static class SoundSynth
         return new AudioClip(name, buf, Rate);
     }
 
-    // Feedback that makes a comb of this many frames fall 60 dB in decay seconds.
-    private static float CombGain(int frames, float decay) => MathF.Pow(10f, -3f * frames / (decay * Rate));
+    // Adds a quarter of a feedback comb's output to wet; the comb falls 60 dB in decay seconds.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Comb(ReadOnlySpan<float> input, Span<float> wet, int frames, float decay)
+    {
+        // Each echo is averaged with the one before: it darkens the tail without a chain from sample to sample.
+        var g = 0.5f * MathF.Pow(10f, -3f * frames / (decay * Rate));
+        var line = new float[frames];
+        var previous = 0f;
+        var at = 0;
+        for (var i = 0; i < input.Length; i++)
+        {
+            var y = line[at];
+            line[at] = input[i] + (y + previous) * g;
+            previous = y;
+            wet[i] += 0.25f * y;
+            if (++at == frames)
+                at = 0;
+        }
+    }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Allpass(Span<float> buf, float seconds, float g)
     {
         var line = new float[Frames(seconds)];
@@ -306,6 +333,18 @@ public static class SoundSynth
         Band,
     }
 
+    // A rational tanh that reaches ±1 exactly at |x| = 3 and stays there; close enough for a waveshaper.
+    private static float SoftTanh(float x)
+    {
+        if (x >= 3f)
+            return 1f;
+        if (x <= -3f)
+            return -1f;
+        var x2 = x * x;
+        return x * (27f + x2) / (27f + 9f * x2);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Run(Span<float> buf, Biquad filter)
     {
         for (var i = 0; i < buf.Length; i++)
@@ -315,6 +354,7 @@ public static class SoundSynth
     private static float OnePoleCoefficient(float hz) => 1f - MathF.Exp(-MathF.Tau * Math.Clamp(hz, 1f, Rate * 0.45f) / Rate);
 
     // A state-variable filter in trapezoidal form: stays stable while its cutoff moves every few samples.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SweptFilter(Span<float> buf, Sweep hz, float q, FilterOutput output)
     {
         const int block = 16;

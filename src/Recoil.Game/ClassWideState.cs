@@ -1,0 +1,20 @@
+namespace Recoil.Game;
+
+/// <summary>Resets every class-wide field of the game to its value at program start.</summary>
+internal static class ClassWideState
+{
+    public static void Reset()
+    {
+        Gun.ResetClassWide();
+        FingerInput.ResetClassWide();
+        CameraShake.ResetClassWide();
+        ScreenGlow.ResetClassWide();
+        VerticalShot.ResetClassWide();
+        Ammo.ResetClassWide();
+        ChallengeMenu.ResetClassWide();
+        Challenges.ResetClassWide();
+        SettingsMenu.ResetClassWide();
+        MainMenu.ResetClassWide();
+        Coroutines.ResetClassWide();
+    }
+}

@@ -1,0 +1,32 @@
+using Recoil.Platform;
+
+namespace Recoil.Game;
+
+/// <summary>The game as a host sees it: its scene list, its resources, and its class-wide state.</summary>
+public static class RecoilGame
+{
+    public const string Title = "Recoil";
+
+    public static IReadOnlyList<SceneDefinition> Scenes => Content.SceneList.All;
+
+    public static void RegisterResources(ResourceStore resources) => Content.ResourceList.Register(resources);
+
+    /// <summary>Engine options for this game with the given services.</summary>
+    public static EngineOptions CreateOptions(IPrefsStore prefs, DebugLog log, int seed, IVibrator vibrator,
+        IReadOnlyDictionary<string, string>? settings = null, bool containScriptErrors = true, int screenWidth = 540, int screenHeight = 960) => new()
+    {
+        Scenes = Scenes,
+        RegisterResources = RegisterResources,
+        Prefs = prefs,
+        Log = log,
+        Seed = seed,
+        Vibrator = vibrator,
+        Settings = settings ?? new Dictionary<string, string>(),
+        ContainScriptErrors = containScriptErrors,
+        ScreenWidth = screenWidth,
+        ScreenHeight = screenHeight,
+    };
+
+    /// <summary>Puts every class-wide field back to its value at program start (between tests, and when a host is disposed).</summary>
+    public static void ResetClassWideState() => ClassWideState.Reset();
+}

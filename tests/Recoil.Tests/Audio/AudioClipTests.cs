@@ -1,0 +1,35 @@
+using Recoil.Platform;
+
+namespace Recoil.Tests.Audio;
+
+public sealed class AudioClipTests
+{
+    [Fact]
+    public void Length_and_duration_follow_the_samples_and_rate()
+    {
+        var clip = new AudioClip("beep", new float[22050], 44100);
+
+        Assert.Equal(22050, clip.Length);
+        Assert.Equal(0.5f, clip.Duration, 1e-6f);
+        Assert.Equal(44100, new AudioClip("x", [0f]).SampleRate);
+    }
+
+    [Theory]
+    [InlineData(null, 10, 44100)]
+    [InlineData("", 10, 44100)]
+    [InlineData(" ", 10, 44100)]
+    [InlineData("clip", 0, 44100)]
+    [InlineData("clip", 10, 0)]
+    [InlineData("clip", 10, -44100)]
+    [InlineData("clip", 10, 44100000)]
+    public void Invalid_clips_are_refused(string? name, int length, int rate)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => new AudioClip(name!, new float[length], rate));
+    }
+
+    [Fact]
+    public void Null_samples_are_refused()
+    {
+        Assert.Throws<ArgumentNullException>(() => new AudioClip("clip", null!));
+    }
+}

@@ -1,0 +1,203 @@
+using System.Collections;
+using Recoil.Platform;
+
+namespace Recoil.Tests.Core;
+
+[Collection("Engine")]
+public sealed class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public List<string> Log { get; } = [];
+
+        protected override void Awake() => Log.Add("Awake");
+        protected override void OnEnable() => Log.Add("OnEnable");
+        protected override void Start()
+        {
+            Log.Add("Start");
+            StartCoroutine(Routine());
+        }
+        protected override void FixedUpdate() => Log.Add("FixedUpdate");
+        protected override void Update() => Log.Add("Update");
+        protected override void LateUpdate() => Log.Add("LateUpdate");
+        protected override void OnDisable() => Log.Add("OnDisable");
+        protected override void OnDestroy() => Log.Add("OnDestroy");
+
+        private IEnumerator Routine()
+        {
+            Log.Add("Routine:first");
+            yield return null;
+            Log.Add("Routine:next");
+        }
+
+        public void AnimEvent() => Log.Add("AnimEvent");
+    }
+
+    [Fact]
+    public void Callbacks_run_in_the_documented_order()
+    {
+        Recorder? rec = null;
+        using var host = TestScene.Host(b =>
+        {
+            var go = b.Add("R");
+            rec = go.AddComponent<Recorder>();
+            var anim = go.AddComponent<Platform.Animation>();
+            anim.AddClip(new AnimationClip("Clip", 1f).Event(0.01f, nameof(Recorder.AnimEvent)));
+            anim.PlayAutomatically = true;
+        });
+        host.Step();
+        host.Engine.Destroy(rec!.GameObject);
+        host.Step();
+
+        Assert.Equal(
+            ["Awake", "OnEnable", "Start", "Routine:first", "FixedUpdate", "Update", "AnimEvent", "LateUpdate",
+             "FixedUpdate", "Update", "Routine:next", "LateUpdate", "OnDisable", "OnDestroy"],
+            rec.Log);
+    }
+
+    [Fact]
+    public void Physics_steps_at_a_fixed_rate_with_a_cap_per_frame()
+    {
+        Recorder? rec = null;
+        using var host = TestScene.Host(b => rec = b.Add("R").AddComponent<Recorder>(), frame: 1.0 / 60);
+        host.StepSeconds(1.0);
+        var steps = rec!.Log.Count(l => l == "FixedUpdate");
+        Assert.InRange(steps, 49, 51);
+
+        rec.Log.Clear();
+        host.Engine.Time.MaximumDeltaTime = 10f;
+        host.Engine.Frame(5.0);
+        Assert.Equal(host.Engine.Time.MaxStepsPerFrame, rec.Log.Count(l => l == "FixedUpdate"));
+    }
+
+    private sealed class Timed : Behaviour
+    {
+        public List<(string, double)> Marks { get; } = [];
+
+        public IEnumerator Wait(float seconds)
+        {
+            Marks.Add(("start", Time.TimeAsDouble));
+            yield return new WaitForSeconds(seconds);
+            Marks.Add(("end", Time.TimeAsDouble));
+        }
+
+        public IEnumerator Named()
+        {
+            while (true)
+            {
+                Marks.Add(("tick", Time.TimeAsDouble));
+                yield return null;
+            }
+        }
+
+        public int Repeats { get; private set; }
+
+        public void Repeat() => Repeats++;
+    }
+
+    [Fact]
+    public void Routines_wait_in_scaled_time_and_keep_running_while_their_component_is_disabled()
+    {
+        Timed? t = null;
+        using var host = TestScene.Host(b => t = b.Add("T").AddComponent<Timed>(), frame: 0.1);
+        t!.StartCoroutine(t.Wait(0.5f));
+        Assert.Single(t.Marks); // the first part ran at once
+        t.Enabled = false;
+        host.Engine.Time.TimeScale = 0f;
+        host.Step(20);
+        Assert.Single(t.Marks); // scaled time stood still
+        host.Engine.Time.TimeScale = 1f;
+        host.Step(5);
+        Assert.Equal("end", t.Marks[^1].Item1);
+        Assert.InRange(t.Marks[^1].Item2, 0.5 - 1e-6, 0.6 + 1e-6);
+    }
+
+    [Fact]
+    public void Routines_stop_by_name_and_when_their_object_is_deactivated()
+    {
+        Timed? t = null;
+        using var host = TestScene.Host(b => t = b.Add("T").AddComponent<Timed>());
+        t!.StartCoroutine(nameof(Timed.Named));
+        host.Step(3);
+        t.StopCoroutine(nameof(Timed.Named));
+        var count = t.Marks.Count;
+        host.Step(3);
+        Assert.Equal(count, t.Marks.Count);
+
+        t.StartCoroutine(nameof(Timed.Named));
+        t.GameObject.SetActive(false);
+        count = t.Marks.Count;
+        host.Step(3);
+        Assert.Equal(count, t.Marks.Count);
+    }
+
+    [Fact]
+    public void Repeating_invoke_fires_every_period_until_cancelled()
+    {
+        Timed? t = null;
+        using var host = TestScene.Host(b => t = b.Add("T").AddComponent<Timed>(), frame: 0.1);
+        t!.InvokeRepeating(nameof(Timed.Repeat), 0.2f, 0.5f);
+        host.StepSeconds(1.25);
+        Assert.Equal(3, t.Repeats); // at 0.2, 0.7, 1.2
+        t.CancelInvoke(nameof(Timed.Repeat));
+        host.StepSeconds(2);
+        Assert.Equal(3, t.Repeats);
+    }
+
+    private sealed class Holder : Behaviour
+    {
+        public GameObject? child;
+        public Holder? self;
+        public int[] numbers = [1, 2];
+    }
+
+    [Fact]
+    public void Copying_a_template_points_internal_references_at_the_copy()
+    {
+        using var host = TestScene.Host();
+        var template = new GameObject("T");
+        var holder = template.AddComponent<Holder>();
+        var child = new GameObject("C");
+        child.Transform.SetParent(template.Transform);
+        holder.child = child;
+        holder.self = holder;
+
+        var copy = host.Engine.Instantiate(template);
+        var h = copy.GetComponent<Holder>()!;
+        Assert.Same(copy.Transform.GetChild(0).GameObject, h.child);
+        Assert.Same(h, h.self);
+        Assert.NotSame(holder.numbers, h.numbers);
+        Assert.Null(template.Engine); // the template itself stays detached
+    }
+
+    [Fact]
+    public void Scene_load_replaces_objects_except_those_kept_alive()
+    {
+        var scenes = new[]
+        {
+            new SceneDefinition("A", b => b.Add("FromA")),
+            new SceneDefinition("B", b => b.Add("FromB")),
+        };
+        using var host = new HeadlessHost(new EngineOptions { Scenes = scenes }).Boot();
+        var keeper = host.Engine.Spawn(new GameObject("Keeper"));
+        host.Engine.DontDestroyOnLoad(keeper);
+        host.Engine.Scenes.LoadScene(1);
+        Assert.NotNull(host.Find("FromA")); // loads happen at the end of the frame
+        host.Step();
+        Assert.Null(host.Find("FromA"));
+        Assert.NotNull(host.Find("FromB"));
+        Assert.NotNull(host.Find("Keeper"));
+        Assert.Throws<ArgumentException>(() => host.Engine.Scenes.LoadScene("Missing"));
+    }
+
+    [Fact]
+    public void Random_ranges_follow_the_inclusive_and_exclusive_rules()
+    {
+        var r = new GameRandom(7);
+        var ints = Enumerable.Range(0, 2000).Select(_ => r.Range(0, 3)).ToHashSet();
+        Assert.Equal([0, 1, 2], ints.Order());
+        var floats = Enumerable.Range(0, 5000).Select(_ => r.Range(-1f, 1f)).ToList();
+        Assert.All(floats, f => Assert.InRange(f, -1f, 1f));
+        Assert.Equal(5, r.Range(5, 5));
+    }
+}
