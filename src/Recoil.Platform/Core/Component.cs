@@ -22,6 +22,8 @@ public abstract class Component
     /// <summary>The engine of a live object; throws on a detached one.</summary>
     public Engine Engine => GameObject.Engine ?? throw new InvalidOperationException($"{GameObject.Name} is not in a scene.");
 
+    internal GameObject? Owner => gameObject;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     internal Component CloneShallow()

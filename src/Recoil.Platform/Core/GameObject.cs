@@ -77,7 +77,7 @@ public sealed class GameObject
     {
         ArgumentNullException.ThrowIfNull(component);
         if (component is Transform) throw new InvalidOperationException("An object has exactly one Transform.");
-        if (component.GameObject is not null) throw new InvalidOperationException("The component already belongs to an object.");
+        if (component.Owner is not null) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         components.Add(component);
         Engine?.OnComponentAdded(component);

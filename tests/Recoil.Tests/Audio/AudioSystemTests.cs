@@ -221,20 +221,23 @@ public sealed class AudioSystemTests
         Assert.Equal(0.1f, Mix(1)[0], 1e-6f);
     }
 
-    [Fact]
-    public void Overlapping_loud_voices_are_soft_clipped_inside_unit_range()
+    [Theory]
+    [InlineData(3)]
+    [InlineData(12)]
+    public void Overlapping_loud_voices_are_soft_clipped_inside_unit_range(int voices)
     {
-        for (var i = 0; i < 6; i++)
-        {
-            audio.Play(Constant(0.9f), 1f, 1f, loop: true);
-            audio.Play(Constant(-0.9f), 1f, 1f, loop: true, startSample: 500).Volume = i < 3 ? 1f : 0f;
-        }
-        var loud = Mix(8)[0];
-        Assert.InRange(loud, 0.95f, 1f);
+        for (var i = 0; i < voices; i++)
+            audio.Play(Constant(-0.9f), 1f, 1f, loop: true);
 
-        // The bend is monotonic and smooth: a little over the knee still gets a little louder.
+        Assert.All(Mix(8), v => Assert.InRange(v, -1f, -0.95f));
+    }
+
+    [Fact]
+    public void Soft_clipping_is_odd_and_keeps_rising_past_the_knee()
+    {
         Assert.True(AudioSystem.SoftClip(0.85f) > AudioSystem.SoftClip(0.8f));
-        Assert.True(AudioSystem.SoftClip(2f) < 1f);
+        Assert.True(AudioSystem.SoftClip(1.2f) > AudioSystem.SoftClip(1f));
+        Assert.InRange(AudioSystem.SoftClip(1f), 0.9f, 1f);
         Assert.Equal(-AudioSystem.SoftClip(1.5f), AudioSystem.SoftClip(-1.5f));
     }
 
@@ -257,7 +260,7 @@ public sealed class AudioSystemTests
             audio.Mix(output);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0L, allocated);
         Assert.Equal(8, audio.ActiveVoiceCount);
         GC.KeepAlive(handles);
     }

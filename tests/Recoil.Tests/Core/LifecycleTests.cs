@@ -8,29 +8,29 @@ public sealed class LifecycleTests
 {
     private sealed class Recorder : Behaviour
     {
-        public List<string> Log { get; } = [];
+        public List<string> Calls { get; } = [];
 
-        protected override void Awake() => Log.Add("Awake");
-        protected override void OnEnable() => Log.Add("OnEnable");
-        protected override void Start()
+        protected internal override void Awake() => Calls.Add("Awake");
+        protected internal override void OnEnable() => Calls.Add("OnEnable");
+        protected internal override void Start()
         {
-            Log.Add("Start");
+            Calls.Add("Start");
             StartCoroutine(Routine());
         }
-        protected override void FixedUpdate() => Log.Add("FixedUpdate");
-        protected override void Update() => Log.Add("Update");
-        protected override void LateUpdate() => Log.Add("LateUpdate");
-        protected override void OnDisable() => Log.Add("OnDisable");
-        protected override void OnDestroy() => Log.Add("OnDestroy");
+        protected internal override void FixedUpdate() => Calls.Add("FixedUpdate");
+        protected internal override void Update() => Calls.Add("Update");
+        protected internal override void LateUpdate() => Calls.Add("LateUpdate");
+        protected internal override void OnDisable() => Calls.Add("OnDisable");
+        protected internal override void OnDestroy() => Calls.Add("OnDestroy");
 
         private IEnumerator Routine()
         {
-            Log.Add("Routine:first");
+            Calls.Add("Routine:first");
             yield return null;
-            Log.Add("Routine:next");
+            Calls.Add("Routine:next");
         }
 
-        public void AnimEvent() => Log.Add("AnimEvent");
+        public void AnimEvent() => Calls.Add("AnimEvent");
     }
 
     [Fact]
@@ -52,7 +52,7 @@ public sealed class LifecycleTests
         Assert.Equal(
             ["Awake", "OnEnable", "Start", "Routine:first", "FixedUpdate", "Update", "AnimEvent", "LateUpdate",
              "FixedUpdate", "Update", "Routine:next", "LateUpdate", "OnDisable", "OnDestroy"],
-            rec.Log);
+            rec.Calls);
     }
 
     [Fact]
@@ -61,13 +61,13 @@ public sealed class LifecycleTests
         Recorder? rec = null;
         using var host = TestScene.Host(b => rec = b.Add("R").AddComponent<Recorder>(), frame: 1.0 / 60);
         host.StepSeconds(1.0);
-        var steps = rec!.Log.Count(l => l == "FixedUpdate");
+        var steps = rec!.Calls.Count(l => l == "FixedUpdate");
         Assert.InRange(steps, 49, 51);
 
-        rec.Log.Clear();
+        rec.Calls.Clear();
         host.Engine.Time.MaximumDeltaTime = 10f;
         host.Engine.Frame(5.0);
-        Assert.Equal(host.Engine.Time.MaxStepsPerFrame, rec.Log.Count(l => l == "FixedUpdate"));
+        Assert.Equal(host.Engine.Time.MaxStepsPerFrame, rec.Calls.Count(l => l == "FixedUpdate"));
     }
 
     private sealed class Timed : Behaviour

@@ -15,13 +15,13 @@ public static class SplashScene
         camera.Tag = "MainCamera";
         camera.Transform.LocalPosition = new Vector3(0, 0, -1);
         var cam = camera.AddComponent<Camera>();
-        cam.BackgroundColor = Palette.SplashBackground;
+        cam.BackgroundColor = Palette.Ink;
         cam.OrthographicSize = 5f;
 
         var canvas = Ui.Canvas("Splash Canvas", 0);
         scene.Add(canvas);
         var t = canvas.Transform;
-        var glow = Ui.Picture("Glow", t, EffectArt.SoftGlow(), new(0.5f, 0.5f), new(0, 240), new(1300, 1300), Palette.SplashGlow);
+        var glow = Ui.Picture("Glow", t, PendingArt.SoftGlow(), new(0.5f, 0.5f), new(0, 240), new(1300, 1300), Palette.PanelBorder);
         glow.PreserveAspect = false;
 
         var art = GunArt.Build("Pistol");
@@ -29,7 +29,7 @@ public static class SplashScene
         gun.GameObject.Transform.LocalRotation = -28f;
 
         Ui.Label("Title", t, "RECOIL", new(0.5f, 0.5f), new(0, -210), new(1000, 230), 210, Palette.TextWhite);
-        Ui.Label("Tagline", t, "EVERY SHOT IS A JUMP", new(0.5f, 0.5f), new(0, -370), new(1000, 80), 54, Palette.Gold);
+        Ui.Label("Tagline", t, "EVERY SHOT IS A JUMP", new(0.5f, 0.5f), new(0, -370), new(1000, 80), 54, Palette.StarGold);
 
         var loading = Ui.Label("Loading", t, "", new(0.5f, 0f), new(0, 260), new(800, 90), 60, Palette.TextWhite);
 

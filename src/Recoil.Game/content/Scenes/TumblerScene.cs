@@ -15,7 +15,7 @@ public static class TumblerScene
         camera.Tag = "MainCamera";
         camera.Transform.LocalPosition = new Vector3(0, 0, -1);
         var cam = camera.AddComponent<Camera>();
-        cam.BackgroundColor = Palette.SkyDay;
+        cam.BackgroundColor = Palette.SkyMiddle;
         camera.AddComponent<CameraShake>();
         camera.AddComponent<CameraMovement>();
         camera.AddComponent<Coroutines>();
@@ -52,7 +52,7 @@ public static class TumblerScene
         marker.GameObject.SetActive(false);
         var icons = Ui.Node("Bullets", display.Transform);
         icons.Rect().Place(new(0f, 0f), new(0, -130), new(560, 90), new(0f, 1f));
-        var bullet = EffectArt.UiBullet();
+        var bullet = PendingArt.UiBullet();
         for (var i = 0; i < 10; i++)
         {
             // Icon 0 is the bottom of the magazine: the row empties from its right end.
@@ -66,7 +66,7 @@ public static class TumblerScene
     {
         var glow = Ui.FullScreen("Danger Glow", canvas);
         var image = glow.AddComponent<Image>();
-        image.Sprite = EffectArt.DangerGlow();
+        image.Sprite = PendingArt.DangerGlow();
         image.Color = Palette.DangerRed.WithAlpha(0f);
         image.RaycastTarget = false;
         var anim = glow.AddComponent<Platform.Animation>();
@@ -87,9 +87,9 @@ public static class TumblerScene
         ];
         foreach (var (text, pos, tilt) in banners)
         {
-            var label = Ui.Label(text, root.Transform, text, new(0.5f, 0.5f), pos, new(900, 140), 104, Palette.Gold);
+            var label = Ui.Label(text, root.Transform, text, new(0.5f, 0.5f), pos, new(900, 140), 104, Palette.StarGold);
             label.ShadowColor = new Color(0.35f, 0.1f, 0f, 0.6f);
-            label.Color = Palette.Gold.WithAlpha(0f);
+            label.Color = Palette.StarGold.WithAlpha(0f);
             label.Transform.LocalRotation = tilt;
             var anim = label.GameObject.AddComponent<Platform.Animation>();
             anim.AddClip(new AnimationClip("VerticalShot", 1.0f)

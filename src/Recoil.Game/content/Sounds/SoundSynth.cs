@@ -6,8 +6,8 @@ namespace Recoil.Game.Content;
 
 /// <summary>
 /// Building blocks for sounds made in code at start-up. Everything is deterministic: the same calls give the
-/// same samples on every run and machine, because noise comes from a hash of (seed, sample index) rather than
-/// a shared random source. Times are in seconds, frequencies in Hz, buffers are mono at <see cref="Rate"/>.
+/// same samples on every start, because noise comes from a hash of (seed, sample index) rather than a shared
+/// random source. Times are in seconds, frequencies in Hz, buffers are mono at <see cref="Rate"/>.
 /// The sample loops are compiled fully optimised from the first call (AggressiveOptimization): each runs only a
 /// few times at start-up, so waiting for tiered compilation would leave all the work to unoptimised code.
 /// </summary>
@@ -198,7 +198,7 @@ public static class SoundSynth
     public static void FeedbackDelay(Span<float> buf, float seconds, float feedback, float mix, float dampHz)
     {
         var line = new float[Frames(seconds)];
-        var damp = 1f - MathF.Exp(-MathF.Tau * dampHz / Rate);
+        var damp = OnePoleCoefficient(dampHz);
         var low = 0f;
         var at = 0;
         for (var i = 0; i < buf.Length; i++)

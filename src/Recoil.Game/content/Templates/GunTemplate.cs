@@ -55,7 +55,7 @@ public static class GunTemplate
         flash.Transform.LocalPosition = new Vector3(art.MuzzleLocal.X, art.MuzzleLocal.Y - 0.25f, 0f);
         flash.Transform.LocalScale = Vector2.Zero;
         var flashSprite = flash.AddComponent<SpriteRenderer>();
-        flashSprite.Sprite = EffectArt.MuzzleFlash();
+        flashSprite.Sprite = PendingArt.MuzzleFlash();
         flashSprite.SortingOrder = 11;
 
         var anim = visual.AddComponent<Platform.Animation>();

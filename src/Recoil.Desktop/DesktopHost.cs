@@ -1,0 +1,330 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Recoil.Platform;
+
+namespace Recoil.Desktop;
+
+// The windowed host: a resizable raylib window with the game's 9:16 view letterboxed inside, fed with keyboard,
+// mouse and touch input, drawn each frame, with the mix streamed to the sound card. The game pauses while the
+// window lacks a focus it once had.
+internal sealed class DesktopHost
+{
+    private const double FixedFrameSeconds = 1.0 / 60.0;
+    private const float MaxFrameSeconds = 0.25f;
+
+    private readonly EngineOptions options;
+    private readonly Action? resetClassWideState;
+    private readonly DesktopHostSettings settings;
+    private readonly HashSet<KeyboardKey> heldKeys = [];
+    private Engine engine = null!;
+    private RaylibRenderer renderer = null!;
+    private AudioOutput? audio;
+    private Letterbox view;
+    private bool paused;
+    private bool hadFocus;
+    private bool pointerHeld;
+    private bool drewThisFrame;
+    private string? captureTo;
+    private bool shotTaken;
+    private int appliedFrameRate = -1;
+    private long presented;
+
+    public DesktopHost(EngineOptions options, Action? resetClassWideState, DesktopHostSettings settings)
+    {
+        this.options = options;
+        this.resetClassWideState = resetClassWideState;
+        this.settings = settings;
+    }
+
+    private DebugLog Log => options.Log;
+
+    private bool FixedClock => settings.Frames.HasValue;
+
+    public int Run()
+    {
+        var workingDirectory = Environment.CurrentDirectory;
+        // Raylib's built-in F12 capture writes into the working directory it saw at start; keep it out of the user's.
+        Directory.CreateDirectory(settings.DataDirectory);
+        Environment.CurrentDirectory = settings.DataDirectory;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!FixedClock) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        StartupTrace.Mark("init window");
+        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Recoil");
+        StartupTrace.Mark("window open");
+        if (!Raylib.IsWindowReady())
+        {
+            Environment.CurrentDirectory = workingDirectory;
+            throw new InvalidOperationException("Could not open a window; is a display available? (--headless runs without one)");
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(180, 320);
+            FitToMonitor();
+            renderer = new RaylibRenderer(Log);
+            StartupTrace.Mark("fonts");
+            resetClassWideState?.Invoke();
+            engine = new Engine(options);
+            StartupTrace.Mark("engine");
+            engine.Audio.Muted = settings.Mute;
+            engine.Application.UrlOpener = OpenUrl;
+            engine.Draw += _ => Present();
+            UpdateView();
+            engine.Boot(settings.Scene);
+            StartupTrace.Mark("booted");
+            Loop();
+            return 0;
+        }
+        finally
+        {
+            audio?.Dispose();
+            renderer?.Dispose();
+            engine?.Dispose();
+            resetClassWideState?.Invoke();
+            Raylib.CloseWindow();
+            Environment.CurrentDirectory = workingDirectory;
+        }
+    }
+
+    private void Loop()
+    {
+        var frames = 0;
+        var limit = settings.Frames;
+        while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !(limit is { } n && frames >= n))
+        {
+            UpdateView();
+            HandleHostKeys();
+            UpdateFocus();
+            if (!FixedClock) ApplyFrameRate();
+            if (settings.ScreenshotPath is { } shot && limit is { } last && frames == last - 1) captureTo = shot;
+
+            drewThisFrame = false;
+            if (!paused)
+            {
+                FeedInput();
+                settings.Autoplayer?.Invoke(engine);
+                var dt = FixedClock || frames == 0 ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                engine.Frame(dt);
+                frames++;
+            }
+            if (!drewThisFrame) Present();
+            AfterPresent();
+            if (paused) Thread.Sleep(25);
+        }
+        // Quit before the frame limit (or without one): the screenshot still shows the final state.
+        if (settings.ScreenshotPath is { } path && !shotTaken)
+        {
+            captureTo = path;
+            Present();
+        }
+    }
+
+    private void Present()
+    {
+        Raylib.BeginDrawing();
+        renderer.Draw(engine, view);
+        if (paused) renderer.DrawPausedOverlay(view);
+        if (captureTo is { } path)
+        {
+            captureTo = null;
+            try
+            {
+                Screenshot.Save(path);
+                shotTaken |= path == settings.ScreenshotPath;
+                Log.Log($"Screenshot saved to {path}");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Log($"Screenshot failed: {ex.Message}");
+            }
+        }
+        Raylib.EndDrawing();
+        if (presented == 0) StartupTrace.Mark("first frame");
+        drewThisFrame = true;
+        if (presented++ == 0)
+        {
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after start");
+        }
+    }
+
+    // Work that can wait until something is on screen, then the per-frame device pumps.
+    private void AfterPresent()
+    {
+        if (presented == 1)
+        {
+            presented++;
+            audio = AudioOutput.TryOpen(engine.Audio, Log);
+            settings.Vibrator?.Start();
+        }
+        audio?.Pump();
+        settings.Vibrator?.Update();
+    }
+
+    private void UpdateView()
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (w <= 0 || h <= 0) return;
+        view = Letterbox.Fit(w, h);
+        if (engine is { } e && (e.Screen.Width != view.Width || e.Screen.Height != view.Height))
+            e.Screen.Resize(view.Width, view.Height);
+    }
+
+    private void HandleHostKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+            Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            RemoveRaylibCaptures();
+            captureTo = Path.Combine(settings.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        {
+            engine.Audio.Muted = !engine.Audio.Muted;
+            Log.Log(engine.Audio.Muted ? "Muted" : "Unmuted");
+        }
+    }
+
+    // Raylib has already saved its own F12 capture (screenshot000.png, ...) into the data directory; ours replaces it.
+    private void RemoveRaylibCaptures()
+    {
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(settings.DataDirectory, "screenshot???.png"))
+                File.Delete(file);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Harmless leftovers.
+        }
+    }
+
+    private void UpdateFocus()
+    {
+        var focused = Raylib.IsWindowFocused();
+        if (focused) hadFocus = true;
+        // A window that never had focus (a display without a window manager) keeps running.
+        var shouldPause = hadFocus && !focused;
+        if (shouldPause == paused) return;
+        paused = shouldPause;
+        engine.Application.HasFocus = !paused;
+        if (paused)
+        {
+            engine.Input.ReleaseAll();
+            heldKeys.Clear();
+            pointerHeld = false;
+        }
+        audio?.SetPaused(paused);
+        Log.Log(paused ? "Window lost focus: paused" : "Window focused: resumed");
+    }
+
+    private void ApplyFrameRate()
+    {
+        var target = engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : -1;
+        if (target == appliedFrameRate) return;
+        appliedFrameRate = target;
+        if (target > 0)
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(target);
+        }
+        else
+        {
+            Raylib.SetTargetFPS(0);
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    private void FeedInput()
+    {
+        var input = engine.Input;
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) != 0)
+        {
+            var key = (KeyboardKey)pressed;
+            if (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter) continue;
+            var code = KeyMap.ToKeyCode(key);
+            if (code == KeyCode.None) continue;
+            heldKeys.Add(key);
+            input.KeyDown(code);
+        }
+        if (heldKeys.Count > 0) ReleaseKeys(input);
+
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+        {
+            if (c is < 0 or > 0x10FFFF || (c >= 0xD800 && c <= 0xDFFF)) continue;
+            foreach (var ch in char.ConvertFromUtf32(c)) input.Type(ch);
+        }
+
+        MouseKey(input, MouseButton.Right, KeyCode.Mouse1);
+        MouseKey(input, MouseButton.Middle, KeyCode.Mouse2);
+
+        var touches = Raylib.GetTouchPointCount();
+        var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        var down = mouseDown || touches > 0;
+        var at = !mouseDown && touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        if (down && !pointerHeld && view.Contains(at))
+        {
+            pointerHeld = true;
+            input.PointerDown(view.ToView(at));
+        }
+        else if (!down && pointerHeld)
+        {
+            pointerHeld = false;
+            input.PointerUp(view.ToViewClamped(at));
+        }
+        else input.PointerMove(view.ToViewClamped(at));
+    }
+
+    private void ReleaseKeys(InputState input)
+    {
+        List<KeyboardKey>? released = null;
+        foreach (var key in heldKeys)
+            if (!Raylib.IsKeyDown(key)) (released ??= []).Add(key);
+        if (released is null) return;
+        foreach (var key in released)
+        {
+            heldKeys.Remove(key);
+            var code = KeyMap.ToKeyCode(key);
+            // Both Enter keys are Return: it is up only when neither is held.
+            var stillHeld = false;
+            foreach (var other in heldKeys)
+                if (KeyMap.ToKeyCode(other) == code) stillHeld = true;
+            if (!stillHeld) input.KeyUp(code);
+        }
+    }
+
+    private static void MouseKey(InputState input, MouseButton button, KeyCode code)
+    {
+        if (Raylib.IsMouseButtonPressed(button)) input.KeyDown(code);
+        if (Raylib.IsMouseButtonReleased(button)) input.KeyUp(code);
+    }
+
+    private void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var height = Raylib.GetMonitorHeight(monitor);
+        if (height <= 0 || height >= settings.WindowHeight + 40) return;
+        var h = (int)(height * 0.85);
+        Raylib.SetWindowSize(h * Letterbox.AspectWidth / Letterbox.AspectHeight, h);
+    }
+
+    private void OpenUrl(string url)
+    {
+        try
+        {
+            Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Log($"Could not open {url}: {ex.Message}");
+        }
+    }
+}

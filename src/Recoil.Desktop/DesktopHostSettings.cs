@@ -1,0 +1,26 @@
+using Recoil.Platform;
+
+namespace Recoil.Desktop;
+
+internal sealed record DesktopHostSettings
+{
+    public required string DataDirectory { get; init; }
+
+    public string? Scene { get; init; }
+
+    // Quit after this many frames, on a fixed 1/60 s clock and without a frame cap, for reproducible screenshots.
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Mute { get; init; }
+
+    // Called before each frame to inject input.
+    public Action<Engine>? Autoplayer { get; init; }
+
+    public GamepadVibrator? Vibrator { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+}

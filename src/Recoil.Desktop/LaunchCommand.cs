@@ -1,0 +1,72 @@
+using System.CommandLine;
+
+namespace Recoil.Desktop;
+
+// The executable's command line. Parse errors are reported as one line on stderr with exit code 2,
+// so scripts can tell a typo from a game failure (exit code 1).
+internal static class LaunchCommand
+{
+    public const int UsageError = 2;
+
+    public static int Invoke(string[] args, Func<LaunchOptions, int> run, TextWriter? output = null, TextWriter? error = null)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(run);
+        output ??= Console.Out;
+        error ??= Console.Error;
+
+        var dataDir = new Option<string>("--data-dir") { Description = "Folder of the save data and the log", HelpName = "DIR" };
+        var scene = new Option<string>("--scene") { Description = "Start in this scene, skipping the splash", HelpName = "NAME" };
+        var frames = new Option<int>("--frames") { Description = "Quit after N frames, on a fixed 1/60 s clock", HelpName = "N" };
+        var screenshot = new Option<string>("--screenshot") { Description = "Write the last frame as PNG before quitting", HelpName = "FILE" };
+        var seed = new Option<int>("--seed") { Description = "Seed of the random source", HelpName = "N" };
+        var mute = new Option<bool>("--mute") { Description = "Start muted" };
+        var headless = new Option<bool>("--headless") { Description = "No window: run the frame loop on a fixed clock as fast as possible" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player drive the input" };
+        var dumpPrefs = new Option<bool>("--dump-prefs") { Description = "Print every saved key as key=value and exit (after the run with --headless)" };
+        var leaderboard = new Option<string>("--leaderboard") { Description = "Leaderboard service address", HelpName = "URL" };
+
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames needs a count of at least 1.");
+        });
+        leaderboard.Validators.Add(r =>
+        {
+            var url = r.GetValueOrDefault<string>();
+            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                r.AddError($"--leaderboard needs an http or https address, not '{url}'.");
+        });
+        foreach (var path in new[] { dataDir, screenshot, scene })
+            path.Validators.Add(r =>
+            {
+                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError($"{r.Option.Name} needs a value.");
+            });
+
+        var root = new RootCommand("Recoil, an arcade game about guns and their kick.")
+        {
+            dataDir, scene, frames, screenshot, seed, mute, headless, autoplay, dumpPrefs, leaderboard,
+        };
+        root.SetAction(parsed => run(new LaunchOptions
+        {
+            DataDir = parsed.GetValue(dataDir),
+            Scene = parsed.GetValue(scene),
+            Frames = parsed.GetResult(frames) is null ? null : parsed.GetValue(frames),
+            Screenshot = parsed.GetValue(screenshot),
+            Seed = parsed.GetResult(seed) is null ? null : parsed.GetValue(seed),
+            Mute = parsed.GetValue(mute),
+            Headless = parsed.GetValue(headless),
+            Autoplay = parsed.GetValue(autoplay),
+            DumpPrefs = parsed.GetValue(dumpPrefs),
+            Leaderboard = parsed.GetValue(leaderboard),
+        }));
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var message = result.Errors[0].Message.ReplaceLineEndings(" ").Trim();
+            error.WriteLine($"recoil: {message} (try --help)");
+            return UsageError;
+        }
+        return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+}

@@ -1,0 +1,93 @@
+using Recoil.Platform;
+
+namespace Recoil.Desktop;
+
+// Turns parsed options into a run: opens the data directory, then dumps the settings, runs headless, or opens the window.
+internal static class Launcher
+{
+    public const int DefaultHeadlessFrames = 600;
+    public const double FixedFrameSeconds = 1.0 / 60.0;
+
+    public static int Run(LaunchOptions launch, DesktopGame game, TextWriter output, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
+        ArgumentNullException.ThrowIfNull(game);
+
+        if (launch.Scene is { } scene && !game.Scenes.Any(s => s.Name == scene))
+        {
+            error.WriteLine($"recoil: there is no scene '{scene}'; scenes: {string.Join(", ", game.Scenes.Select(s => s.Name))}.");
+            return LaunchCommand.UsageError;
+        }
+
+        StartupTrace.Mark("parsed");
+        var dir = DataDirectory.Resolve(launch.DataDir);
+        Directory.CreateDirectory(dir);
+        var quiet = launch.Headless || launch.DumpPrefs;
+        using var log = new DebugLog(Path.Combine(dir, DataDirectory.LogFileName), writeToConsole: !quiet);
+        try
+        {
+            StartupTrace.Mark("log open");
+            using var store = SqlitePrefsStore.Open(Path.Combine(dir, DataDirectory.PrefsFileName), log);
+            StartupTrace.Mark("store open");
+            if (launch.DumpPrefs && !launch.Headless)
+            {
+                DumpPrefs(store, output);
+                return 0;
+            }
+
+            var seed = launch.Seed ?? Random.Shared.Next();
+            var settings = new Dictionary<string, string>();
+            if (launch.Leaderboard is { } url) settings["leaderboard"] = url;
+            log.Log($"Recoil starting: data {dir}, seed {seed}{(launch.Headless ? ", headless" : "")}");
+
+            if (launch.Headless)
+            {
+                var options = game.CreateOptions(store, log, seed, new RecordingVibrator(), settings);
+                RunHeadless(launch, game, options);
+                if (launch.DumpPrefs) DumpPrefs(store, output);
+                return 0;
+            }
+
+            using var vibrator = new GamepadVibrator(log);
+            var desktopOptions = game.CreateOptions(store, log, seed, vibrator, settings);
+            var host = new DesktopHost(desktopOptions, game.ResetClassWideState, new DesktopHostSettings
+            {
+                DataDirectory = dir,
+                Scene = launch.Scene,
+                Frames = launch.Frames,
+                ScreenshotPath = launch.Screenshot is { } shot ? Path.GetFullPath(shot) : null,
+                Mute = launch.Mute,
+                Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
+                Vibrator = vibrator,
+            });
+            return host.Run();
+        }
+        catch (Exception ex)
+        {
+            log.Log($"Fatal: {ex}");
+            error.WriteLine($"recoil: {ex.Message.ReplaceLineEndings(" ")} (details in {Path.Combine(dir, DataDirectory.LogFileName)})");
+            return 1;
+        }
+    }
+
+    internal static void RunHeadless(LaunchOptions launch, DesktopGame game, EngineOptions options)
+    {
+        using var host = new HeadlessHost(options, FixedFrameSeconds, game.ResetClassWideState);
+        var engine = host.Engine;
+        engine.Audio.Muted = launch.Mute;
+        var autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null;
+        host.Boot(launch.Scene);
+        var frames = launch.Frames ?? DefaultHeadlessFrames;
+        for (var i = 0; i < frames && !engine.Application.QuitRequested; i++)
+        {
+            autoplayer?.Invoke(engine);
+            host.Step();
+        }
+    }
+
+    private static void DumpPrefs(IPrefsStore store, TextWriter output)
+    {
+        foreach (var (key, value) in store.Dump())
+            output.WriteLine($"{key}={value}");
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Raylib_cs;
+using Recoil.Platform;
+using static Recoil.Desktop.Draw2D;
+using PlatformColor = Recoil.Platform.Color;
+using RlColor = Raylib_cs.Color;
+
+namespace Recoil.Desktop;
+
+// Draws the world's renderers through the main camera. World space is y up in units; the window is y down in
+// pixels, so positions flip, and a counter-clockwise world rotation becomes a negative raylib angle.
+internal sealed class WorldPainter(TextureCache textures, TextPainter text)
+{
+    private readonly List<(Renderer Renderer, int Index)> queue = new(256);
+    private Vector2[] points = new Vector2[128];
+    private Letterbox box;
+    private Vector2 cameraPosition;
+    private float pixelsPerUnit;
+
+    public void Draw(Engine engine, Camera camera, Letterbox view)
+    {
+        box = view;
+        var p = camera.Transform.Position;
+        cameraPosition = new Vector2(p.X, p.Y);
+        pixelsPerUnit = view.Height / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
+
+        queue.Clear();
+        var all = engine.Renderables;
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is Renderer { IsVisible: true } r) queue.Add((r, i));
+        queue.Sort(static (a, b) =>
+        {
+            var c = a.Renderer.SortingLayer.CompareTo(b.Renderer.SortingLayer);
+            if (c == 0) c = a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
+            return c != 0 ? c : a.Index.CompareTo(b.Index);
+        });
+
+        foreach (var (r, _) in queue)
+        {
+            switch (r)
+            {
+                case SpriteRenderer s: DrawSprite(s); break;
+                case ShapeRenderer s: DrawShape(s); break;
+                case LineRenderer l: DrawLine(l); break;
+                case TextRenderer t: DrawText(t); break;
+            }
+        }
+        EndTriangles();
+    }
+
+    public Vector2 ToWindow(Vector3 world) => new(
+        box.X + box.Width / 2f + (world.X - cameraPosition.X) * pixelsPerUnit,
+        box.Y + box.Height / 2f - (world.Y - cameraPosition.Y) * pixelsPerUnit);
+
+    private RlColor Tinted(Renderer r, PlatformColor c) => ToRl(r.HasMaterial ? c * r.Material.Tint : c);
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        if (sr.Sprite is not { } sprite) return;
+        var t = sr.Transform;
+        var scale = t.LossyScale;
+        var material = sr.HasMaterial ? sr.Material : null;
+        var tiled = material is not null && (material.TextureOffset != Vector2.Zero || material.TextureScale != Vector2.One);
+        var gpu = textures.Get(sprite.Texture, tiled);
+
+        var w = sprite.Size.X * MathF.Abs(scale.X) * pixelsPerUnit;
+        var h = sprite.Size.Y * MathF.Abs(scale.Y) * pixelsPerUnit;
+        if (w < 0.01f || h < 0.01f) return;
+        var flipX = sr.FlipX ^ (scale.X < 0);
+        var flipY = sr.FlipY ^ (scale.Y < 0);
+
+        var tw = sprite.Texture.Width;
+        var th = sprite.Texture.Height;
+        var src = new Rectangle(0, 0, tw, th);
+        if (tiled)
+        {
+            // Texture coordinates count up from the bottom; rows count down from the top.
+            var o = material!.TextureOffset;
+            var k = material.TextureScale;
+            src = new Rectangle(o.X * tw, (1f - o.Y - k.Y) * th, k.X * tw, k.Y * th);
+        }
+        if (flipX) src.Width = -src.Width;
+        if (flipY) src.Height = -src.Height;
+
+        // The pivot stays put when the sprite is mirrored.
+        var pivot = sprite.Pivot;
+        var origin = new Vector2((flipX ? 1f - pivot.X : pivot.X) * w, (flipY ? pivot.Y : 1f - pivot.Y) * h);
+        var pos = ToWindow(t.Position);
+        Raylib.DrawTexturePro(gpu, src, new Rectangle(pos.X, pos.Y, w, h), origin, -t.Rotation, Tinted(sr, sr.Color));
+    }
+
+    private void DrawShape(ShapeRenderer s)
+    {
+        var t = s.Transform;
+        var scale = t.LossyScale;
+        var size = new Vector2(s.Size.X * MathF.Abs(scale.X), s.Size.Y * MathF.Abs(scale.Y)) * pixelsPerUnit;
+        if (size.X < 0.01f || size.Y < 0.01f) return;
+        var centre = ToWindow(t.Position);
+        var color = Tinted(s, s.Color);
+        var radians = -t.Rotation * Mathf.Deg2Rad;
+        var unitScale = MathF.Sqrt(MathF.Abs(scale.X * scale.Y));
+        switch (s.Shape)
+        {
+            case ShapeKind.Rectangle:
+                Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, -t.Rotation, color);
+                break;
+            case ShapeKind.RoundedRectangle:
+            {
+                var radius = s.Radius * unitScale * pixelsPerUnit;
+                var perCorner = Math.Clamp(Segments(radius) / 4, 1, 24);
+                EnsurePoints(4 * (perCorner + 1));
+                var n = RoundedRect(points, centre, size / 2f, radius, radians, perCorner);
+                FillConvex(points.AsSpan(0, n), color);
+                break;
+            }
+            case ShapeKind.Circle:
+            {
+                var n = Ellipse(centre, size / 2f, radians);
+                FillConvex(points.AsSpan(0, n), color);
+                break;
+            }
+            case ShapeKind.Ring:
+            {
+                var outer = (size.X + size.Y) / 4f;
+                var thickness = Math.Clamp(s.Radius * unitScale * pixelsPerUnit, 0.5f, outer);
+                Raylib.DrawRing(centre, outer - thickness, outer, 0, 360, Segments(outer), color);
+                break;
+            }
+        }
+    }
+
+    private int Ellipse(Vector2 centre, Vector2 half, float radians)
+    {
+        var n = Segments(MathF.Max(half.X, half.Y));
+        EnsurePoints(n);
+        var (sin, cos) = MathF.SinCos(radians);
+        for (var i = 0; i < n; i++)
+        {
+            var (ps, pc) = MathF.SinCos(i * MathF.Tau / n);
+            var x = pc * half.X;
+            var y = ps * half.Y;
+            points[i] = centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
+        }
+        return n;
+    }
+
+    private void DrawLine(LineRenderer line)
+    {
+        var src = line.Positions;
+        var count = src.Length;
+        if (count < 2) return;
+        var segments = line.Loop ? count : count - 1;
+        EnsurePoints(count + 1);
+        for (var i = 0; i < count; i++)
+            points[i] = ToWindow(line.UseWorldSpace ? src[i] : line.Transform.TransformPoint(src[i]));
+        if (line.Loop) points[count] = points[0];
+        var vertices = segments + 1;
+        var tint = line.HasMaterial ? line.Material.Tint : PlatformColor.White;
+
+        Vector2 prevLeft = default, prevRight = default;
+        RlColor prevColor = default;
+        for (var i = 0; i < vertices; i++)
+        {
+            var f = vertices == 1 ? 0f : i / (float)(vertices - 1);
+            var half = Mathf.LerpUnclamped(line.StartWidth, line.EndWidth, f) * pixelsPerUnit / 2f;
+            var color = ToRl(PlatformColor.Lerp(line.StartColor, line.EndColor, f) * tint);
+            var normal = JoinNormal(i, vertices, line.Loop, out var miter);
+            var left = points[i] + normal * half * miter;
+            var right = points[i] - normal * half * miter;
+            if (i > 0)
+            {
+                GradientQuad(prevLeft, prevRight, right, left, prevColor, color);
+            }
+            prevLeft = left;
+            prevRight = right;
+            prevColor = color;
+        }
+    }
+
+    // The direction to offset a polyline vertex by, averaged over its two segments, with a capped miter length.
+    private Vector2 JoinNormal(int i, int vertices, bool loop, out float miter)
+    {
+        var last = vertices - 1;
+        Vector2 Dir(int a, int b)
+        {
+            var d = points[b] - points[a];
+            return d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitX;
+        }
+        Vector2 incoming, outgoing;
+        if (i == 0) incoming = outgoing = Dir(0, 1);
+        else if (i == last) incoming = outgoing = Dir(last - 1, last);
+        else
+        {
+            incoming = Dir(i - 1, i);
+            outgoing = Dir(i, i + 1);
+        }
+        if (loop && (i == 0 || i == last))
+        {
+            incoming = Dir(last - 1, last);
+            outgoing = Dir(0, 1);
+        }
+        var n1 = new Vector2(-incoming.Y, incoming.X);
+        var n2 = new Vector2(-outgoing.Y, outgoing.X);
+        var sum = n1 + n2;
+        if (sum.LengthSquared() < 1e-6f)
+        {
+            miter = 1f;
+            return n2;
+        }
+        var n = Vector2.Normalize(sum);
+        miter = Math.Clamp(1f / MathF.Max(Vector2.Dot(n, n2), 1e-3f), 1f, 3f);
+        return n;
+    }
+
+    private void DrawText(TextRenderer tr)
+    {
+        var t = tr.Transform;
+        var size = tr.FontSize * MathF.Abs(t.LossyScale.Y) * pixelsPerUnit;
+        text.Draw(tr.Text, ToWindow(t.Position), new Vector2(float.PositiveInfinity), size, -t.Rotation, tr.Alignment, FontStyle.Bold, false, Tinted(tr, tr.Color), default);
+    }
+
+    private void EnsurePoints(int n)
+    {
+        if (points.Length < n) points = new Vector2[Math.Max(n, points.Length * 2)];
+    }
+}

@@ -1,0 +1,11 @@
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Recoil.Platform;
+
+internal static class AetherConvert
+{
+    public static AVector2 ToAether(this Vector2 v) => new(v.X, v.Y);
+
+    public static Vector2 ToNumerics(this AVector2 v) => new(v.X, v.Y);
+}

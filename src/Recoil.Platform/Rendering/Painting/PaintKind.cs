@@ -1,0 +1,8 @@
+namespace Recoil.Platform;
+
+internal enum PaintKind
+{
+    Solid,
+    Linear,
+    Radial,
+}
