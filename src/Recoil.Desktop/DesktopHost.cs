@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Recoil.Platform;
 
@@ -12,7 +13,8 @@ internal sealed class DesktopHost
     private const double FixedFrameSeconds = 1.0 / 60.0;
     private const float MaxFrameSeconds = 0.25f;
 
-    private readonly EngineOptions options;
+    private readonly Func<Engine> createEngine;
+    private readonly DebugLog log;
     private readonly Action? resetClassWideState;
     private readonly DesktopHostSettings settings;
     private readonly HashSet<KeyboardKey> heldKeys = [];
@@ -26,17 +28,19 @@ internal sealed class DesktopHost
     private bool drewThisFrame;
     private string? captureTo;
     private bool shotTaken;
+    private volatile bool interrupted;
     private int appliedFrameRate = -1;
-    private long presented;
+    private bool presentedOnce;
+    private bool devicesStarted;
 
-    public DesktopHost(EngineOptions options, Action? resetClassWideState, DesktopHostSettings settings)
+    // `createEngine` runs on a worker thread while the window opens; nothing else touches the engine until it returns.
+    public DesktopHost(Func<Engine> createEngine, DebugLog log, Action? resetClassWideState, DesktopHostSettings settings)
     {
-        this.options = options;
+        this.createEngine = createEngine;
+        this.log = log;
         this.resetClassWideState = resetClassWideState;
         this.settings = settings;
     }
-
-    private DebugLog Log => options.Log;
 
     private bool FixedClock => settings.Frames.HasValue;
 
@@ -46,44 +50,58 @@ internal sealed class DesktopHost
         // Raylib's built-in F12 capture writes into the working directory it saw at start; keep it out of the user's.
         Directory.CreateDirectory(settings.DataDirectory);
         Environment.CurrentDirectory = settings.DataDirectory;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!FixedClock) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        StartupTrace.Mark("init window");
-        Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Recoil");
-        StartupTrace.Mark("window open");
-        if (!Raylib.IsWindowReady())
+
+        // Start-up work that needs no window overlaps with opening it: code compiles, fonts rasterise, the engine boots.
+        JitWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine).Assembly);
+        renderer = new RaylibRenderer(log);
+        var initialView = Letterbox.Fit(settings.WindowWidth, settings.WindowHeight);
+        var booting = Task.Run(() =>
         {
-            Environment.CurrentDirectory = workingDirectory;
-            throw new InvalidOperationException("Could not open a window; is a display available? (--headless runs without one)");
-        }
+            resetClassWideState?.Invoke();
+            var e = createEngine();
+            e.Audio.Muted = settings.Mute;
+            e.Screen.Resize(initialView.Width, initialView.Height);
+            e.Boot(settings.Scene);
+            return e;
+        });
+
+        // Ctrl+C in the terminal (or a polite kill) ends the loop like closing the window, so everything shuts down in order.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+        var windowOpen = false;
         try
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+            if (!FixedClock) flags |= ConfigFlags.VSyncHint;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Recoil");
+            windowOpen = Raylib.IsWindowReady();
+            if (!windowOpen) throw new InvalidOperationException("Could not open a window. (--headless runs without one.)");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             FitToMonitor();
-            renderer = new RaylibRenderer(Log);
-            StartupTrace.Mark("fonts");
-            resetClassWideState?.Invoke();
-            engine = new Engine(options);
-            StartupTrace.Mark("engine");
-            engine.Audio.Muted = settings.Mute;
+            engine = booting.GetAwaiter().GetResult();
             engine.Application.UrlOpener = OpenUrl;
             engine.Draw += _ => Present();
             UpdateView();
-            engine.Boot(settings.Scene);
-            StartupTrace.Mark("booted");
             Loop();
             return 0;
         }
         finally
         {
             audio?.Dispose();
-            renderer?.Dispose();
-            engine?.Dispose();
+            if (windowOpen) renderer.Dispose();
+            try
+            {
+                booting.GetAwaiter().GetResult().Dispose();
+            }
+            catch (Exception) when (!booting.IsCompletedSuccessfully)
+            {
+                // Already reported by the caller through the first wait, or superseded by the window failure.
+            }
             resetClassWideState?.Invoke();
-            Raylib.CloseWindow();
+            if (windowOpen) Raylib.CloseWindow();
             Environment.CurrentDirectory = workingDirectory;
         }
     }
@@ -92,7 +110,7 @@ internal sealed class DesktopHost
     {
         var frames = 0;
         var limit = settings.Frames;
-        while (!Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !(limit is { } n && frames >= n))
+        while (!interrupted && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !(limit is { } n && frames >= n))
         {
             UpdateView();
             HandleHostKeys();
@@ -121,6 +139,12 @@ internal sealed class DesktopHost
         }
     }
 
+    private void Interrupt(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        interrupted = true;
+    }
+
     private void Present()
     {
         Raylib.BeginDrawing();
@@ -133,30 +157,30 @@ internal sealed class DesktopHost
             {
                 Screenshot.Save(path);
                 shotTaken |= path == settings.ScreenshotPath;
-                Log.Log($"Screenshot saved to {path}");
+                log.Log($"Screenshot saved to {path}");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Log($"Screenshot failed: {ex.Message}");
+                log.Log($"Screenshot failed: {ex.Message}");
             }
         }
         Raylib.EndDrawing();
-        if (presented == 0) StartupTrace.Mark("first frame");
         drewThisFrame = true;
-        if (presented++ == 0)
+        if (!presentedOnce)
         {
+            presentedOnce = true;
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            Log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after start");
+            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after start");
         }
     }
 
     // Work that can wait until something is on screen, then the per-frame device pumps.
     private void AfterPresent()
     {
-        if (presented == 1)
+        if (!devicesStarted)
         {
-            presented++;
-            audio = AudioOutput.TryOpen(engine.Audio, Log);
+            devicesStarted = true;
+            audio = AudioOutput.TryOpen(engine.Audio, log);
             settings.Vibrator?.Start();
         }
         audio?.Pump();
@@ -186,7 +210,7 @@ internal sealed class DesktopHost
         if (Raylib.IsKeyPressed(KeyboardKey.M))
         {
             engine.Audio.Muted = !engine.Audio.Muted;
-            Log.Log(engine.Audio.Muted ? "Muted" : "Unmuted");
+            log.Log(engine.Audio.Muted ? "Muted" : "Unmuted");
         }
     }
 
@@ -220,7 +244,7 @@ internal sealed class DesktopHost
             pointerHeld = false;
         }
         audio?.SetPaused(paused);
-        Log.Log(paused ? "Window lost focus: paused" : "Window focused: resumed");
+        log.Log(paused ? "Window lost focus: paused" : "Window focused: resumed");
     }
 
     private void ApplyFrameRate()
@@ -265,7 +289,12 @@ internal sealed class DesktopHost
 
         MouseKey(input, MouseButton.Right, KeyCode.Mouse1);
         MouseKey(input, MouseButton.Middle, KeyCode.Mouse2);
+        // The autoplayer owns the pointer; a resting mouse would drag its presses about.
+        if (settings.Autoplayer is null) FeedPointer(input);
+    }
 
+    private void FeedPointer(InputState input)
+    {
         var touches = Raylib.GetTouchPointCount();
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var down = mouseDown || touches > 0;
@@ -324,7 +353,7 @@ internal sealed class DesktopHost
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            Log.Log($"Could not open {url}: {ex.Message}");
+            log.Log($"Could not open {url}: {ex.Message}");
         }
     }
 }

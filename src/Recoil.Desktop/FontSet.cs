@@ -1,13 +1,16 @@
 using Raylib_cs;
 using Recoil.Platform;
+using Image = Raylib_cs.Image;
 
 namespace Recoil.Desktop;
 
 // The UI's fonts: a system TTF rasterised large with mipmaps, so text stays crisp from small labels to titles.
-// The bold face loads at start-up; the regular one on first use. Raylib's built-in font is the last resort.
+// Both faces rasterise in the background from the start and upload on first use. Raylib's built-in font is the
+// last resort.
 internal sealed class FontSet : IDisposable
 {
     public const int BaseSize = 96;
+    private const int Padding = 4;
     private const int MeasureCacheLimit = 4096;
 
     private static readonly string[] BoldFiles =
@@ -26,13 +29,17 @@ internal sealed class FontSet : IDisposable
 
     private readonly DebugLog log;
     private readonly Dictionary<(string, FontStyle), float> widths = [];
+    private readonly Task<Rasterized?> boldJob;
+    private readonly Task<Rasterized?> regularJob;
     private Face? bold;
     private Face? regular;
 
+    // Starts rasterising both faces on worker threads; only the upload waits for the window.
     public FontSet(DebugLog log)
     {
         this.log = log;
-        bold = Load(BoldFiles, "bold");
+        boldJob = Task.Run(() => Rasterize(BoldFiles));
+        regularJob = Task.Run(() => Rasterize(RegularFiles));
     }
 
     public Font Get(FontStyle style) => FaceFor(style).Font;
@@ -61,29 +68,70 @@ internal sealed class FontSet : IDisposable
         bold?.Unload();
         regular?.Unload();
         bold = regular = null;
+        // Faces never asked for still hold their CPU-side glyphs.
+        foreach (var job in new[] { boldJob, regularJob })
+            if (job.IsCompletedSuccessfully && job.Result is { Uploaded: false } r) r.Free();
     }
 
     private Face FaceFor(FontStyle style)
     {
-        if (style == FontStyle.Bold) return bold ??= Load(BoldFiles, "bold");
-        return regular ??= Load(RegularFiles, "regular");
+        if (style == FontStyle.Bold) return bold ??= Upload(boldJob, "bold");
+        return regular ??= Upload(regularJob, "regular");
     }
 
-    private Face Load(string[] names, string what)
+    private unsafe Face Upload(Task<Rasterized?> job, string what)
     {
-        var path = FindFont(names);
-        if (path is not null)
+        var r = job.GetAwaiter().GetResult();
+        if (r is not null)
         {
-            var font = Raylib.LoadFontEx(path, BaseSize, Codepoints, Codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            var font = new Font
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new Face(font, false);
-            }
+                BaseSize = BaseSize,
+                GlyphCount = r.Count,
+                GlyphPadding = Padding,
+                Texture = Raylib.LoadTextureFromImage(r.Atlas),
+                Recs = r.Recs,
+                Glyphs = r.Glyphs,
+            };
+            r.Uploaded = true;
+            Raylib.UnloadImage(r.Atlas);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return new Face(font, false);
         }
         log.Log($"No {what} system font found; using raylib's built-in font.");
         return new Face(Raylib.GetFontDefault(), true);
+    }
+
+    // CPU half of raylib's LoadFontEx: glyph bitmaps and the packed atlas image. Touches no GPU state.
+    private static unsafe Rasterized? Rasterize(string[] names)
+    {
+        var path = FindFont(names);
+        if (path is null) return null;
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        fixed (byte* file = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, Padding, 0);
+            if (atlas.Data == null || recs == null)
+            {
+                Raylib.UnloadFontData(glyphs, Codepoints.Length);
+                return null;
+            }
+            // Mipmaps made here on the CPU: the driver's own generation stalls the first frame on some systems.
+            Raylib.ImageMipmaps(&atlas);
+            return new Rasterized(glyphs, recs, atlas, Codepoints.Length);
+        }
     }
 
     private static string? FindFont(string[] names)
@@ -155,6 +203,26 @@ internal sealed class FontSet : IDisposable
             0x2605, 0x2606, 0x2630, 0x263A, 0x2665, 0x266A, 0x2713, 0x2715, 0x2716, 0x2764,
         ]);
         return [.. list];
+    }
+
+    private sealed unsafe class Rasterized(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
+    {
+        public GlyphInfo* Glyphs { get; } = glyphs;
+
+        public Rectangle* Recs { get; } = recs;
+
+        public Image Atlas { get; } = atlas;
+
+        public int Count { get; } = count;
+
+        public bool Uploaded { get; set; }
+
+        public void Free()
+        {
+            Raylib.UnloadImage(Atlas);
+            Raylib.UnloadFontData(Glyphs, Count);
+            Raylib.MemFree(Recs);
+        }
     }
 
     private sealed class Face(Font font, bool isDefault)

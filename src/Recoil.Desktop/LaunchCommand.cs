@@ -28,18 +28,18 @@ internal static class LaunchCommand
 
         frames.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 1) r.AddError("--frames needs a count of at least 1.");
+            if (Value<int>(r) is < 1) r.AddError("--frames needs a count of at least 1.");
         });
         leaderboard.Validators.Add(r =>
         {
-            var url = r.GetValueOrDefault<string>();
+            if (Value<string>(r) is not { } url) return;
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 r.AddError($"--leaderboard needs an http or https address, not '{url}'.");
         });
-        foreach (var path in new[] { dataDir, screenshot, scene })
-            path.Validators.Add(r =>
+        foreach (var text in new[] { dataDir, screenshot, scene })
+            text.Validators.Add(r =>
             {
-                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError($"{r.Option.Name} needs a value.");
+                if (Value<string>(r) is { } v && string.IsNullOrWhiteSpace(v)) r.AddError($"{r.Option.Name} needs a value.");
             });
 
         var root = new RootCommand("Recoil, an arcade game about guns and their kick.")
@@ -68,5 +68,18 @@ internal static class LaunchCommand
             return UsageError;
         }
         return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+    }
+
+    // The option's value, or nothing when it did not convert (the parser reports that error itself).
+    private static T? Value<T>(System.CommandLine.Parsing.OptionResult r)
+    {
+        try
+        {
+            return r.GetValueOrDefault<T>();
+        }
+        catch (InvalidOperationException)
+        {
+            return default;
+        }
     }
 }

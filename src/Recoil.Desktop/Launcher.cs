@@ -19,48 +19,64 @@ internal static class Launcher
             return LaunchCommand.UsageError;
         }
 
-        StartupTrace.Mark("parsed");
         var dir = DataDirectory.Resolve(launch.DataDir);
         Directory.CreateDirectory(dir);
         var quiet = launch.Headless || launch.DumpPrefs;
         using var log = new DebugLog(Path.Combine(dir, DataDirectory.LogFileName), writeToConsole: !quiet);
         try
         {
-            StartupTrace.Mark("log open");
-            using var store = SqlitePrefsStore.Open(Path.Combine(dir, DataDirectory.PrefsFileName), log);
-            StartupTrace.Mark("store open");
-            if (launch.DumpPrefs && !launch.Headless)
-            {
-                DumpPrefs(store, output);
-                return 0;
-            }
-
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
             if (launch.Leaderboard is { } url) settings["leaderboard"] = url;
-            log.Log($"Recoil starting: data {dir}, seed {seed}{(launch.Headless ? ", headless" : "")}");
+            var prefsPath = Path.Combine(dir, DataDirectory.PrefsFileName);
 
-            if (launch.Headless)
+            if (launch.Headless || launch.DumpPrefs)
             {
-                var options = game.CreateOptions(store, log, seed, new RecordingVibrator(), settings);
-                RunHeadless(launch, game, options);
+                using var store = SqlitePrefsStore.Open(prefsPath, log);
+                if (launch.Headless)
+                {
+                    log.Log($"Recoil starting headless: data {dir}, seed {seed}");
+                    RunHeadless(launch, game, game.CreateOptions(store, log, seed, new RecordingVibrator(), settings));
+                }
                 if (launch.DumpPrefs) DumpPrefs(store, output);
                 return 0;
             }
 
-            using var vibrator = new GamepadVibrator(log);
-            var desktopOptions = game.CreateOptions(store, log, seed, vibrator, settings);
-            var host = new DesktopHost(desktopOptions, game.ResetClassWideState, new DesktopHostSettings
+            if (DisplayProbe.Problem() is { } problem)
             {
-                DataDirectory = dir,
-                Scene = launch.Scene,
-                Frames = launch.Frames,
-                ScreenshotPath = launch.Screenshot is { } shot ? Path.GetFullPath(shot) : null,
-                Mute = launch.Mute,
-                Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
-                Vibrator = vibrator,
-            });
-            return host.Run();
+                log.Log($"Cannot open a window: {problem}");
+                error.WriteLine($"recoil: cannot open a window: {problem} (--headless runs without one).");
+                return 1;
+            }
+            log.Log($"Recoil starting: data {dir}, seed {seed}");
+            using var vibrator = new GamepadVibrator(log);
+            SqlitePrefsStore? opened = null;
+            try
+            {
+                var host = new DesktopHost(
+                    () =>
+                    {
+                        opened = SqlitePrefsStore.Open(prefsPath, log);
+                        return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings));
+                    },
+                    log,
+                    game.ResetClassWideState,
+                    new DesktopHostSettings
+                    {
+                        DataDirectory = dir,
+                        Scene = launch.Scene,
+                        Frames = launch.Frames,
+                        ScreenshotPath = launch.Screenshot is { } shot ? Path.GetFullPath(shot) : null,
+                        Mute = launch.Mute,
+                        Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
+                        Vibrator = vibrator,
+                    });
+                return host.Run();
+            }
+            finally
+            {
+                opened?.Dispose();
+            }
         }
         catch (Exception ex)
         {

@@ -49,7 +49,7 @@ public sealed class AudioSource : Component
         set
         {
             startSample = Math.Max(0, value);
-            if (voice is { IsPlaying: true }) voice.PositionSamples = startSample;
+            if (voice is { IsPlaying: true }) voice.PositionSamples = Math.Min(startSample, voice.Clip.Length - 1);
         }
     }
 

@@ -125,7 +125,7 @@ public sealed partial class Engine : IDisposable
             Time.InFixedStep = true;
             Snapshot();
             foreach (var b in phase)
-                if (b.Hooks.FixedUpdate && b.Started && b.IsActiveAndEnabled) RunScript(b, b.FixedUpdate);
+                if (b.Hooks.FixedUpdate && b.Started && b.IsActiveAndEnabled) RunPhase(b, Phase.FixedUpdate);
             Physics.Step(fixedStep);
             Time.InFixedStep = false;
             Physics.DispatchEvents();
@@ -140,7 +140,7 @@ public sealed partial class Engine : IDisposable
         RunStarts();
         Snapshot();
         foreach (var b in phase)
-            if (b.Hooks.Update && b.Started && b.IsActiveAndEnabled) RunScript(b, b.Update);
+            if (b.Hooks.Update && b.Started && b.IsActiveAndEnabled) RunPhase(b, Phase.Update);
 
         Routines.Tick();
 
@@ -149,7 +149,7 @@ public sealed partial class Engine : IDisposable
 
         Snapshot();
         foreach (var b in phase)
-            if (b.Hooks.LateUpdate && b.Started && b.IsActiveAndEnabled) RunScript(b, b.LateUpdate);
+            if (b.Hooks.LateUpdate && b.Started && b.IsActiveAndEnabled) RunPhase(b, Phase.LateUpdate);
 
         Draw?.Invoke(this);
 
@@ -292,6 +292,30 @@ public sealed partial class Engine : IDisposable
             if (!b.IsActiveAndEnabled) continue;
             b.Started = true;
             RunScript(b, b.Start);
+        }
+    }
+
+    private enum Phase
+    {
+        FixedUpdate,
+        Update,
+        LateUpdate,
+    }
+
+    // A switch rather than a delegate per call keeps the steady frame free of allocations.
+    private void RunPhase(Behaviour b, Phase phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case Phase.FixedUpdate: b.FixedUpdate(); break;
+                case Phase.Update: b.Update(); break;
+                default: b.LateUpdate(); break;
+            }
+        }
+        catch (Exception ex) when (HandleScriptError(b, ex))
+        {
         }
     }
 

@@ -294,9 +294,13 @@ public sealed class Rigidbody2D : Component
         rotateTarget = degrees * Mathf.Deg2Rad;
     }
 
-    /// <summary>The pose between the last two physics steps at the frame's leftover fraction, for smooth drawing.</summary>
-    internal void GetInterpolatedPose(float alpha, out Vector2 position, out float degrees)
+    /// <summary>
+    /// The pose between the last two physics steps at the frame's leftover fraction (<see cref="Physics2D.InterpolationAlpha"/>),
+    /// for drawing that is smoother than the 50 Hz steps. World metres and degrees.
+    /// </summary>
+    public void GetInterpolatedPose(out Vector2 position, out float degrees)
     {
+        var alpha = physics?.InterpolationAlpha ?? 1f;
         if (body is null)
         {
             position = Transform.Position2;
@@ -502,7 +506,12 @@ public sealed class Rigidbody2D : Component
         physics!.WakeAround(body);
     }
 
-    private bool CanPush() => body is { Enabled: true } && bodyType == RigidbodyType2D.Dynamic;
+    private bool CanPush()
+    {
+        if (body is not { Enabled: true } || bodyType != RigidbodyType2D.Dynamic) return false;
+        physics!.Flush(); // colliders added since the last step give the body its inertia
+        return true;
+    }
 
     private void UpdateEnabled()
     {

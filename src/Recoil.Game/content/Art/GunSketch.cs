@@ -129,6 +129,7 @@ internal sealed class GunSketch
         foreach (var step in _afterOutline) step(P);
         var centre = P.AlphaCentroid();
         P.Apply();
+        P.Dispose();
         var pivot = new Vector2(centre.X / _texture.Width, 1f - centre.Y / _texture.Height);
         var sprite = new Sprite(_texture.Name, _texture, PixelsPerUnit, pivot);
         return new GunArtInfo(sprite, ToLocal(muzzle, centre), ToLocal(eject, centre), sprite.Size, accent);

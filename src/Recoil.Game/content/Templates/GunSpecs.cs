@@ -5,7 +5,7 @@ public static class GunSpecs
 {
     public static IReadOnlyList<GunSpec> All { get; } =
     [
-        new("Pistol", "PISTOL", GunPower: 330f, RotationSpeed: 1.7f, RecoilTime: 0.28f, FullAmmo: 10, Mass: 1f, GravityScale: 1.1f, AngularDrag: 0.6f,
+        new("Pistol", "PISTOL", GunPower: 330f, RotationSpeed: 1.4f, RecoilTime: 0.28f, FullAmmo: 10, Mass: 1f, GravityScale: 1.1f, AngularDrag: 0.6f,
             Sound: () => GameSounds.Gunshot("Pistol", 0.25f, 0.6f, 11)),
     ];
 

@@ -17,14 +17,18 @@ internal sealed class CoverageRasterizer
     private readonly float[] _acc;
     private float _minX, _minY, _maxX, _maxY;
 
-    public CoverageRasterizer(int width, int height)
+    /// <param name="buffer">Zeroed scratch of at least <see cref="BufferLength"/> floats; left zeroed after each resolve.</param>
+    public CoverageRasterizer(int width, int height, float[] buffer)
     {
+        if (buffer.Length < BufferLength(width, height)) throw new ArgumentException("The buffer is too small.", nameof(buffer));
         _width = width;
         _height = height;
         _stride = width + 2;
-        _acc = new float[_stride * height];
+        _acc = buffer;
         Begin();
     }
+
+    public static int BufferLength(int width, int height) => (width + 2) * height;
 
     public void Begin()
     {
@@ -57,7 +61,12 @@ internal sealed class CoverageRasterizer
             AddLine(m, b);
             return;
         }
-        if (a.X >= _width && b.X >= _width) return;
+        if (a.X >= _width && b.X >= _width)
+        {
+            // Nothing to add, but whatever this edge closes off reaches the right border.
+            _maxX = MathF.Max(_maxX, _width);
+            return;
+        }
         a.X = MathF.Max(a.X, 0f);
         b.X = MathF.Max(b.X, 0f);
         _minX = MathF.Min(_minX, MathF.Min(a.X, b.X));

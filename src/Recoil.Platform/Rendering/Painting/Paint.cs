@@ -9,7 +9,7 @@ namespace Recoil.Platform;
 /// </summary>
 public sealed class Paint
 {
-    private const int LutSize = 1024;
+    private const int LutSize = 256;
 
     private readonly Vector4[]? _lut;
     private readonly Vector2 _origin;

@@ -69,40 +69,139 @@ public sealed partial class Painter
         var alpha = Work1();
         var bounds = CopyAlpha(alpha);
         if (bounds.IsEmpty) return;
-        var reach = (int)MathF.Ceiling(width + 1f);
+        var reach = (int)MathF.Ceiling(width + 1.5f);
         var region = bounds.Inflate(reach, Width, Height);
-        var near = NearPaint(alpha, region, reach);
-        var offsets = DiscOffsets(reach);
-        var cover = Work2();
+        var dist = Work2();
+        for (var y = region.Y0; y < region.Y1; y++) Array.Fill(dist, float.MaxValue, y * Width + region.X0, region.X1 - region.X0);
+
+        // Each edge pixel stands for a short piece of the silhouette's edge: across the alpha gradient, as far
+        // out from the pixel centre as its coverage says. Every pixel nearby keeps its distance to the nearest
+        // piece, which is exact along straight edges and rounds off corners.
+        var span = width + 1.6f;
+        var offsets = DiscOffsets(span);
+        var facing = FacingOffsets(offsets);
+        for (var y = bounds.Y0; y < bounds.Y1; y++)
+        {
+            for (var x = bounds.X0; x < bounds.X1; x++)
+            {
+                var i = y * Width + x;
+                var a = alpha[i];
+                if (a <= 0.002f) continue;
+                var left = x > 0 ? alpha[i - 1] : 0f;
+                var right = x + 1 < Width ? alpha[i + 1] : 0f;
+                var up = y > 0 ? alpha[i - Width] : 0f;
+                var down = y + 1 < Height ? alpha[i + Width] : 0f;
+                if (a >= 0.998f && MathF.Min(MathF.Min(left, right), MathF.Min(up, down)) > 0.002f) continue;
+                var gx = right - left + 0.5f * (Corner(alpha, x + 1, y - 1) + Corner(alpha, x + 1, y + 1) - Corner(alpha, x - 1, y - 1) - Corner(alpha, x - 1, y + 1));
+                var gy = down - up + 0.5f * (Corner(alpha, x - 1, y + 1) + Corner(alpha, x + 1, y + 1) - Corner(alpha, x - 1, y - 1) - Corner(alpha, x + 1, y - 1));
+                var g = MathF.Sqrt(gx * gx + gy * gy);
+                var inBounds = x >= reach && y >= reach && x < Width - reach && y < Height - reach;
+
+                if (g <= 1e-3f)
+                {
+                    // No clear direction (a speck or a hairline): measure from the pixel centre.
+                    foreach (var o in offsets)
+                    {
+                        var px = x + o.Dx;
+                        var py = y + o.Dy;
+                        if (!inBounds && ((uint)px >= (uint)Width || (uint)py >= (uint)Height)) continue;
+                        var d = MathF.Max(0f, o.Length + 0.5f - a);
+                        var j = py * Width + px;
+                        if (d * d < dist[j]) dist[j] = d * d;
+                    }
+                    continue;
+                }
+                var n = new Vector2(-gx, -gy) / g;
+                var t = new Vector2(-n.Y, n.X);
+                // From the piece's centre to this pixel's centre; neighbours add their offset.
+                var baseNormal = 0.5f - a;
+                var octant = (int)MathF.Round(MathF.Atan2(n.Y, n.X) / (MathF.PI / 4f)) & 7;
+                if (inBounds) SplatPiece(dist, i, facing[octant], baseNormal, n, t);
+                else SplatPieceClipped(dist, x, y, facing[octant], baseNormal, n, t);
+            }
+        }
+
         for (var y = region.Y0; y < region.Y1; y++)
         {
             for (var x = region.X0; x < region.X1; x++)
             {
                 var i = y * Width + x;
-                if (!near[i]) continue;
-                var own = alpha[i];
-                if (own >= 0.999f) continue;
-                // Distance from this pixel's centre to the silhouette edge, with each pixel's alpha standing in
-                // for how far its edge reaches past its centre.
-                var best = own > 0f ? 0.5f - own : float.MaxValue;
-                foreach (var (dx, dy, dist) in offsets)
-                {
-                    if (dist - 0.5f >= best) break;
-                    var qx = x + dx;
-                    var qy = y + dy;
-                    if ((uint)qx >= (uint)Width || (uint)qy >= (uint)Height) continue;
-                    var a = alpha[qy * Width + qx];
-                    if (a <= 0.002f) continue;
-                    var d = dist + 0.5f - a;
-                    if (d < best) best = d;
-                }
-                var c = width + 0.5f - best;
-                cover[i] = c >= 1f ? 1f : c <= 0f ? 0f : c;
+                var d = dist[i];
+                var cover = alpha[i] > 0.002f ? 1f : d == float.MaxValue ? 0f : width + 0.5f - MathF.Sqrt(d);
+                dist[i] = cover >= 1f ? 1f : cover <= 0f ? 0f : cover;
             }
         }
         ClearRect(alpha, region);
-        Composite(cover, region, Paint.Solid(color), BlendMode.Behind);
+        Composite(dist, region, Paint.Solid(color), BlendMode.Behind);
+        ClearRect(dist, region);
     }
+
+    // Half the length of edge each pixel stands for; a little over half a pixel so diagonal runs join up.
+    private const float HalfPiece = 0.6f;
+
+    private readonly record struct Offset(int Dx, int Dy, float X, float Y, float Length);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void SplatPiece(float[] dist, int centre, Offset[] offsets, float baseNormal, Vector2 n, Vector2 t)
+    {
+        var width = Width;
+        foreach (var o in offsets)
+        {
+            var vn = baseNormal + o.X * n.X + o.Y * n.Y;
+            var rest = MathF.Abs(o.X * t.X + o.Y * t.Y) - HalfPiece;
+            rest = rest > 0f ? rest : 0f;
+            var dSq = vn * vn + rest * rest;
+            ref var slot = ref dist[centre + o.Dy * width + o.Dx];
+            if (dSq < slot && vn >= -1f) slot = dSq;
+        }
+    }
+
+    private void SplatPieceClipped(float[] dist, int x, int y, Offset[] offsets, float baseNormal, Vector2 n, Vector2 t)
+    {
+        foreach (var o in offsets)
+        {
+            var px = x + o.Dx;
+            var py = y + o.Dy;
+            if ((uint)px >= (uint)Width || (uint)py >= (uint)Height) continue;
+            var vn = baseNormal + o.X * n.X + o.Y * n.Y;
+            if (vn < -1f) continue;
+            var rest = MathF.Abs(o.X * t.X + o.Y * t.Y) - HalfPiece;
+            rest = rest > 0f ? rest : 0f;
+            var dSq = vn * vn + rest * rest;
+            var j = py * Width + px;
+            if (dSq < dist[j]) dist[j] = dSq;
+        }
+    }
+
+    private static Offset[] DiscOffsets(float radius)
+    {
+        var list = new List<Offset>();
+        var r = (int)MathF.Ceiling(radius);
+        for (var dy = -r; dy <= r; dy++)
+            for (var dx = -r; dx <= r; dx++)
+            {
+                var d = MathF.Sqrt(dx * dx + dy * dy);
+                if (d <= radius) list.Add(new Offset(dx, dy, dx, dy, d));
+            }
+        return [.. list];
+    }
+
+    // For each of eight normal directions, the offsets that can lie on the outer side of an edge facing
+    // within 22.5° of it (no further than a pixel behind the edge).
+    private static Offset[][] FacingOffsets(Offset[] disc)
+    {
+        var result = new Offset[8][];
+        for (var k = 0; k < 8; k++)
+        {
+            var angle = k * MathF.PI / 4f;
+            var n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            result[k] = disc.Where(o => o.Dx * n.X + o.Dy * n.Y >= -1.5f - o.Length * 0.3827f).ToArray();
+        }
+        return result;
+    }
+
+    private float Corner(float[] alpha, int x, int y) =>
+        (uint)x < (uint)Width && (uint)y < (uint)Height ? alpha[y * Width + x] : 0f;
 
     /// <summary>
     /// A shadow underneath everything painted so far: its alpha moved by <paramref name="offset"/> whole pixels
@@ -129,38 +228,95 @@ public sealed partial class Painter
     /// <summary>A soft halo round everything painted so far, painted underneath.</summary>
     public void Glow(float blur, Color color) => DropShadow(Vector2.Zero, blur, color);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    // band = shape × (1 − shape moved by the offset and softened). Offsets along an image axis (the usual
+    // case) take one sliding-window pass; others shift and blur the whole mask.
     private void ShadeFromMask(PixelRect rect, Vector2 offsetPx, float blur, Color color)
     {
         var radius = blur > 0f ? BlurRadius(blur) : 0;
-        var region = rect.Inflate(radius + 1, Width, Height);
-        var moved = Work1();
-        ShiftWhole(_mask, moved, region, offsetPx);
-        if (radius > 0) BoxBlur(moved, region, radius, 1);
+        var ox = (int)MathF.Round(offsetPx.X);
+        var oy = (int)MathF.Round(offsetPx.Y);
+        var band = Work1();
+        if (oy == 0) BandAlongRows(rect, ox, radius, band);
+        else if (ox == 0) BandAlongColumns(rect, oy, radius, band);
+        else BandAnyDirection(rect, offsetPx, radius, band);
+        Composite(band, rect, Paint.Solid(color), Blend);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BandAlongRows(PixelRect rect, int ox, int radius, float[] band)
+    {
         var mask = _mask;
+        var scale = 1f / (2 * radius + 1);
+        for (var y = rect.Y0; y < rect.Y1; y++)
+        {
+            var row = y * Width;
+            float At(int x) => x >= rect.X0 && x < rect.X1 ? mask[row + x] : 0f;
+            var sum = 0f;
+            for (var s = rect.X0 - ox - radius; s <= rect.X0 - ox + radius; s++) sum += At(s);
+            for (var x = rect.X0; x < rect.X1; x++)
+            {
+                var m = sum * scale;
+                band[row + x] = mask[row + x] * (1f - (m < 1f ? m : 1f));
+                sum += At(x + 1 - ox + radius) - At(x - ox - radius);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void BandAlongColumns(PixelRect rect, int oy, int radius, float[] band)
+    {
+        var mask = _mask;
+        var sums = _line ??= Rent<float>(Math.Max(Width, Height));
+        var scale = 1f / (2 * radius + 1);
+        Array.Clear(sums, rect.X0, rect.X1 - rect.X0);
+        void AddRow(int y, float sign)
+        {
+            if (y < rect.Y0 || y >= rect.Y1) return;
+            var row = y * Width;
+            for (var x = rect.X0; x < rect.X1; x++) sums[x] += sign * mask[row + x];
+        }
+        for (var s = rect.Y0 - oy - radius; s <= rect.Y0 - oy + radius; s++) AddRow(s, 1f);
+        for (var y = rect.Y0; y < rect.Y1; y++)
+        {
+            var row = y * Width;
+            for (var x = rect.X0; x < rect.X1; x++)
+            {
+                var m = sums[x] * scale;
+                band[row + x] = mask[row + x] * (1f - (m < 1f ? m : 1f));
+            }
+            AddRow(y + 1 - oy + radius, 1f);
+            AddRow(y - oy - radius, -1f);
+        }
+    }
+
+    private void BandAnyDirection(PixelRect rect, Vector2 offsetPx, int radius, float[] band)
+    {
+        var region = rect.Inflate(radius + 1, Width, Height);
+        ShiftWhole(_mask, band, region, offsetPx);
+        if (radius > 0) BoxBlur(band, region, radius, 1);
         for (var y = rect.Y0; y < rect.Y1; y++)
         {
             var row = y * Width;
             for (var x = rect.X0; x < rect.X1; x++)
             {
                 var i = row + x;
-                var m = moved[i];
-                moved[i] = mask[i] * (1f - (m < 1f ? m : 1f));
+                var m = band[i];
+                band[i] = _mask[i] * (1f - (m < 1f ? m : 1f));
             }
         }
-        ClearOutside(moved, region, rect);
-        Composite(moved, rect, Paint.Solid(color), Blend);
+        ClearOutside(band, region, rect);
     }
 
-    private float[] Work1() => _work1 ??= new float[Width * Height];
+    private float[] Work1() => _work1 ??= Rent<float>(Width * Height);
 
-    private float[] Work2() => _work2 ??= new float[Width * Height];
+    private float[] Work2() => _work2 ??= Rent<float>(Width * Height);
 
     private static int BlurRadius(float blur) => Math.Max(1, (int)MathF.Round(blur));
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private PixelRect CopyAlpha(float[] into)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         int x0 = Width, y0 = Height, x1 = 0, y1 = 0;
         for (var y = 0; y < Height; y++)
         {
@@ -208,7 +364,7 @@ public sealed partial class Painter
     {
         var w = region.X1 - region.X0;
         var h = region.Y1 - region.Y0;
-        var line = _line ??= new float[Math.Max(Width, Height)];
+        var line = _line ??= Rent<float>(Math.Max(Width, Height));
         var scale = 1f / (2 * radius + 1);
         for (var pass = 0; pass < passes; pass++)
         {
@@ -238,57 +394,6 @@ public sealed partial class Painter
                 }
             }
         }
-    }
-
-    // Marks pixels within a (2·reach+1) square of any paint, so the outline search skips empty space.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private bool[] NearPaint(float[] alpha, PixelRect region, int reach)
-    {
-        var rows = new int[Width * Height];
-        var near = new bool[Width * Height];
-        for (var y = region.Y0; y < region.Y1; y++)
-        {
-            var row = y * Width;
-            var count = 0;
-            for (var x = region.X0; x < Math.Min(region.X1, region.X0 + reach); x++)
-                if (alpha[row + x] > 0.002f) count++;
-            for (var x = region.X0; x < region.X1; x++)
-            {
-                var ahead = x + reach;
-                if (ahead < region.X1 && alpha[row + ahead] > 0.002f) count++;
-                var behind = x - reach - 1;
-                if (behind >= region.X0 && alpha[row + behind] > 0.002f) count--;
-                rows[row + x] = count;
-            }
-        }
-        for (var x = region.X0; x < region.X1; x++)
-        {
-            var count = 0;
-            for (var y = region.Y0; y < Math.Min(region.Y1, region.Y0 + reach); y++)
-                if (rows[y * Width + x] > 0) count++;
-            for (var y = region.Y0; y < region.Y1; y++)
-            {
-                var ahead = y + reach;
-                if (ahead < region.Y1 && rows[ahead * Width + x] > 0) count++;
-                var behind = y - reach - 1;
-                if (behind >= region.Y0 && rows[behind * Width + x] > 0) count--;
-                near[y * Width + x] = count > 0;
-            }
-        }
-        return near;
-    }
-
-    private static (int Dx, int Dy, float Dist)[] DiscOffsets(int reach)
-    {
-        var list = new List<(int, int, float)>();
-        for (var dy = -reach; dy <= reach; dy++)
-            for (var dx = -reach; dx <= reach; dx++)
-            {
-                var d = MathF.Sqrt(dx * dx + dy * dy);
-                if (d > 0f && d <= reach + 0.5f) list.Add((dx, dy, d));
-            }
-        list.Sort(static (a, b) => a.Item3.CompareTo(b.Item3));
-        return [.. list];
     }
 
     private void ClearRect(float[] buf, PixelRect rect)

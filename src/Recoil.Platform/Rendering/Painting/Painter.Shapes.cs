@@ -62,6 +62,7 @@ public sealed partial class Painter
     // bend sharp enough to leave a visible notch.
     private PixelRect AddStroke(ReadOnlySpan<Vector2> pts, bool closed, float half, PixelRect rect)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         Span<Vector2> quad = stackalloc Vector2[4];
         var discSides = Math.Clamp((int)MathF.Ceiling(MathF.Tau * half / 1.5f), 8, 96);
         Span<Vector2> disc = stackalloc Vector2[discSides];

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -9,9 +10,10 @@ namespace Recoil.Platform;
 /// Coordinates are pixels with the origin at the top-left corner of the image and y pointing DOWN, the
 /// image convention; pixel (x, y) covers [x, x+1) × [y, y+1). <see cref="Transform"/> maps shape (and gradient)
 /// coordinates to those pixels, so art can be drawn in its own units or orientation. Work happens in a
-/// premultiplied float canvas; <see cref="Apply"/> writes it back to the texture.
+/// premultiplied float canvas; <see cref="Apply"/> writes it back to the texture. Disposing hands the working
+/// buffers back to a shared pool, so building many sprites in a row does not churn the large-object heap.
 /// </summary>
-public sealed partial class Painter
+public sealed partial class Painter : IDisposable
 {
     // Curves are flattened to within this many pixels.
     private const float Tolerance = 0.1f;
@@ -19,6 +21,7 @@ public sealed partial class Painter
     private readonly Texture2D _target;
     private readonly Vector4[] _px;
     private readonly float[] _mask;
+    private readonly float[] _acc;
     private readonly CoverageRasterizer _raster;
     private readonly List<Vector2[]> _contours = [];
     private readonly List<bool> _closed = [];
@@ -30,6 +33,8 @@ public sealed partial class Painter
     private Matrix3x2 _transform = Matrix3x2.Identity;
     private Matrix3x2 _inverse = Matrix3x2.Identity;
     private bool _identity = true;
+    private bool _clipActive;
+    private bool _disposed;
 
     /// <summary>Starts from the texture's current pixels.</summary>
     public Painter(Texture2D target)
@@ -41,9 +46,10 @@ public sealed partial class Painter
         _target = target;
         Width = target.Width;
         Height = target.Height;
-        _px = new Vector4[Width * Height];
-        _mask = new float[Width * Height];
-        _raster = new CoverageRasterizer(Width, Height);
+        _px = Rent<Vector4>(Width * Height);
+        _mask = Rent<float>(Width * Height);
+        _acc = Rent<float>(CoverageRasterizer.BufferLength(Width, Height));
+        _raster = new CoverageRasterizer(Width, Height, _acc);
         Load(target.Pixels);
     }
 
@@ -71,9 +77,7 @@ public sealed partial class Painter
     public float Opacity { get; set; } = 1f;
 
     /// <summary>True while <see cref="SetClip"/> limits painting.</summary>
-    public bool IsClipped => _clip is not null && _clipActive;
-
-    private bool _clipActive;
+    public bool IsClipped => _clipActive;
 
     public void Fill(VectorPath path, Paint paint, FillRule rule = FillRule.NonZero)
     {
@@ -93,8 +97,9 @@ public sealed partial class Painter
         using var profScope = Prof.Time("SetClip");
 #endif
         ArgumentNullException.ThrowIfNull(path);
-        _clip ??= new float[Width * Height];
-        Array.Clear(_clip);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _clip ??= Rent<float>(Width * Height);
+        Array.Clear(_clip, 0, Width * Height);
         RasterizePath(path, rule, _clip);
         _clipActive = true;
     }
@@ -108,30 +113,62 @@ public sealed partial class Painter
 #if PAINTPROF
         using var profScope = Prof.Time("Apply");
 #endif
+        ObjectDisposedException.ThrowIf(_disposed, this);
         var dst = _target.Pixels;
-        for (var i = 0; i < _px.Length; i++)
+        var px = _px;
+        for (var y = 0; y < Height; y++)
         {
-            var p = _px[i];
-            var o = i * 4;
-            if (p.W <= 0.5f / 255f)
+            var row = y * Width;
+            for (var x = 0; x < Width; x++)
             {
-                dst[o] = dst[o + 1] = dst[o + 2] = dst[o + 3] = 0;
-                continue;
+                var i = row + x;
+                var p = px[i];
+                var o = i * 4;
+                if (p.W >= 0.5f / 255f)
+                {
+                    var inv = 255f / p.W;
+                    dst[o] = ToByte(p.X * inv);
+                    dst[o + 1] = ToByte(p.Y * inv);
+                    dst[o + 2] = ToByte(p.Z * inv);
+                    dst[o + 3] = ToByte(p.W * 255f);
+                    continue;
+                }
+                // Clear pixels beside paint take its colour, so bilinear filtering does not pull in black.
+                var sum = Vector4.Zero;
+                if (x > 0) sum += Straight(px[i - 1]);
+                if (x + 1 < Width) sum += Straight(px[i + 1]);
+                if (y > 0) sum += Straight(px[i - Width]);
+                if (y + 1 < Height) sum += Straight(px[i + Width]);
+                if (sum.W > 0f)
+                {
+                    var inv = 255f / sum.W;
+                    dst[o] = ToByte(sum.X * inv);
+                    dst[o + 1] = ToByte(sum.Y * inv);
+                    dst[o + 2] = ToByte(sum.Z * inv);
+                }
+                else
+                {
+                    dst[o] = dst[o + 1] = dst[o + 2] = 0;
+                }
+                dst[o + 3] = 0;
             }
-            var inv = 255f / p.W;
-            dst[o] = ToByte(p.X * inv);
-            dst[o + 1] = ToByte(p.Y * inv);
-            dst[o + 2] = ToByte(p.Z * inv);
-            dst[o + 3] = ToByte(p.W * 255f);
         }
-        BleedIntoClear(dst);
         _target.MarkChanged();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        foreach (var buffer in _rented) buffer();
+        _rented.Clear();
     }
 
     /// <summary>The alpha-weighted centre of the canvas in pixels (y down); the middle when it is empty.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector2 AlphaCentroid()
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
 #if PAINTPROF
         using var profScope = Prof.Time("AlphaCentroid");
 #endif
@@ -154,7 +191,8 @@ public sealed partial class Painter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Load(byte[] src)
     {
-        for (var i = 0; i < _px.Length; i++)
+        var count = Width * Height;
+        for (var i = 0; i < count; i++)
         {
             var a = src[i * 4 + 3] / 255f;
             if (a <= 0f) continue;
@@ -167,6 +205,7 @@ public sealed partial class Painter
 
     private PixelRect RasterizePath(VectorPath path, FillRule rule, float[] into)
     {
+        ObjectDisposedException.ThrowIf(_disposed, this);
         _raster.Begin();
         Flatten(path);
         foreach (var c in _contours) _raster.AddPolygon(c);
@@ -311,38 +350,17 @@ public sealed partial class Painter
 
     private static byte ToByte(float v) => (byte)(v >= 255f ? 255 : v <= 0f ? 0 : (int)(v + 0.5f));
 
-    // Fully transparent pixels next to paint take its colour, so bilinear filtering does not pull in black.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void BleedIntoClear(byte[] dst)
+    // A straight colour weighted 1 if the pixel holds any paint, for averaging neighbours.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector4 Straight(Vector4 p) => p.W >= 0.5f / 255f ? new Vector4(p.X / p.W, p.Y / p.W, p.Z / p.W, 1f) : Vector4.Zero;
+
+    private readonly List<Action> _rented = [];
+
+    private T[] Rent<T>(int length)
     {
-        for (var y = 0; y < Height; y++)
-        {
-            for (var x = 0; x < Width; x++)
-            {
-                var o = (y * Width + x) * 4;
-                if (dst[o + 3] != 0) continue;
-                int r = 0, g = 0, b = 0, n = 0;
-                for (var dy = -1; dy <= 1; dy++)
-                {
-                    var yy = y + dy;
-                    if ((uint)yy >= (uint)Height) continue;
-                    for (var dx = -1; dx <= 1; dx++)
-                    {
-                        var xx = x + dx;
-                        if ((uint)xx >= (uint)Width) continue;
-                        var q = (yy * Width + xx) * 4;
-                        if (dst[q + 3] == 0) continue;
-                        r += dst[q];
-                        g += dst[q + 1];
-                        b += dst[q + 2];
-                        n++;
-                    }
-                }
-                if (n == 0) continue;
-                dst[o] = (byte)(r / n);
-                dst[o + 1] = (byte)(g / n);
-                dst[o + 2] = (byte)(b / n);
-            }
-        }
+        var array = ArrayPool<T>.Shared.Rent(length);
+        Array.Clear(array, 0, length);
+        _rented.Add(() => ArrayPool<T>.Shared.Return(array));
+        return array;
     }
 }

@@ -1,0 +1,75 @@
+using Recoil.Desktop;
+
+namespace Recoil.Tests.Desktop;
+
+public sealed class LaunchCommandTests
+{
+    [Theory]
+    [InlineData("--frames", "x")]
+    [InlineData("--frames", "0")]
+    [InlineData("--bogus")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--leaderboard", "ftp://example.com/board")]
+    [InlineData("--scene", " ")]
+    [InlineData("stray")]
+    public void Bad_arguments_fail_with_one_line_and_code_2(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var ran = false;
+
+        var code = LaunchCommand.Invoke(args, _ => { ran = true; return 0; }, output, error);
+
+        Assert.Equal(LaunchCommand.UsageError, code);
+        Assert.False(ran);
+        Assert.Equal("", output.ToString());
+        var line = Assert.Single(error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("recoil: ", line);
+    }
+
+    [Fact]
+    public void Every_option_reaches_the_launch_options_and_the_run_decides_the_exit_code()
+    {
+        LaunchOptions? seen = null;
+        var code = LaunchCommand.Invoke(
+        [
+            "--data-dir", "saves", "--scene", "Tumbler", "--frames", "12", "--screenshot", "shot.png", "--seed", "42",
+            "--mute", "--headless", "--autoplay", "--dump-prefs", "--leaderboard", "https://scores.example/api",
+        ], o => { seen = o; return 7; }, TextWriter.Null, TextWriter.Null);
+
+        Assert.Equal(7, code);
+        Assert.Equal(new LaunchOptions
+        {
+            DataDir = "saves",
+            Scene = "Tumbler",
+            Frames = 12,
+            Screenshot = "shot.png",
+            Seed = 42,
+            Mute = true,
+            Headless = true,
+            Autoplay = true,
+            DumpPrefs = true,
+            Leaderboard = "https://scores.example/api",
+        }, seen);
+    }
+
+    [Fact]
+    public void Options_left_out_stay_unset()
+    {
+        LaunchOptions? seen = null;
+        Assert.Equal(0, LaunchCommand.Invoke([], o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null));
+        Assert.Equal(new LaunchOptions(), seen);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_without_running()
+    {
+        var output = new StringWriter();
+        var code = LaunchCommand.Invoke(["--help"], _ => throw new InvalidOperationException("must not run"), output, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--seed", "--mute", "--headless", "--autoplay", "--dump-prefs", "--leaderboard" })
+            Assert.Contains(option, output.ToString());
+    }
+}
