@@ -2,13 +2,11 @@ using Recoil.Platform;
 
 namespace Recoil.Game.Content;
 
-// TEMP: stands in until the effect art lands.
+// TEMP: forwards to the effect art while call sites move over to it.
 internal static class PendingArt
 {
-    private static Sprite Blank() => new("Blank", new Texture2D("Blank", 4, 4), 4);
-
-    public static Sprite MuzzleFlash() => Blank();
-    public static Sprite UiBullet() => Blank();
-    public static Sprite DangerGlow() => Blank();
-    public static Sprite SoftGlow() => Blank();
+    public static Sprite MuzzleFlash() => EffectArt.MuzzleFlash();
+    public static Sprite UiBullet() => EffectArt.UiBullet();
+    public static Sprite DangerGlow() => EffectArt.DangerVignette();
+    public static Sprite SoftGlow() => EffectArt.Glow();
 }

@@ -162,7 +162,7 @@ public sealed class PainterTests
         var (t, p) = Canvas();
         p.FillRect(0, 0, 32, 64, Color.Red);
         p.Blend = BlendMode.Atop;
-        p.FillRect(16, 0, 48, 16, Color.Blue);
+        p.FillRect(16, 0, 48, 16, new Color(0f, 0f, 1f));
         p.Blend = BlendMode.Behind;
         p.FillRect(0, 16, 64, 16, Color.White);
         p.Blend = BlendMode.Erase;
@@ -171,7 +171,7 @@ public sealed class PainterTests
         p.FillRect(0, 32, 16, 16, new Color(0f, 1f, 0f));
         p.Apply();
 
-        Assert.Equal(Color.Blue, t.GetPixel(20, 8));
+        Assert.Equal(new Color(0f, 0f, 1f), t.GetPixel(20, 8));
         Assert.Equal(0f, Alpha(t, 40, 8));
         Assert.Equal(Color.Red, t.GetPixel(8, 20));
         Assert.Equal(Color.White, t.GetPixel(40, 20));

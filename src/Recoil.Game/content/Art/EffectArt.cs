@@ -235,8 +235,8 @@ public static class EffectArt
     {
         var (tex, p) = Canvas("RoundedPanel", 192, 96);
         var panel = new VectorPath().RoundedRect(1, 1, 190, 94, 24);
-        p.Fill(panel, Paint.Linear(new Vector2(0, 1), new Vector2(0, 95), Color.White, Color.FromBytes(222, 222, 228)));
-        p.InnerShade(panel, new Vector2(0, -6), 2f, Color.FromBytes(170, 170, 184).WithAlpha(0.6f));
+        p.Fill(panel, Paint.Linear(new Vector2(0, 1), new Vector2(0, 95), Color.White, Color.FromBytes(224, 224, 224)));
+        p.InnerShade(panel, new Vector2(0, -6), 2f, Color.FromBytes(170, 170, 170).WithAlpha(0.6f));
         return Done(tex, p, 100f);
     }
 

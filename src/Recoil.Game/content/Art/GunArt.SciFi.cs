@@ -94,6 +94,6 @@ public static partial class GunArt
         g.Glow(Box(152, 26, 162, 8, 4), Color.White, Palette.Electric, 6f);
         g.Glow(Box(5, 20, 12, 20, 3), Palette.ElectricGlow, Palette.Electric.WithAlpha(0.6f), 3f);
 
-        return g.Build(V(316, 30), V(120, 2), Palette.Electric);
+        return g.Build(V(318, 30), V(120, 2), Palette.Electric);
     }
 }

@@ -5,7 +5,8 @@ namespace Recoil.Game.Content;
 
 /// <summary>
 /// The guns' sprites, drawn in code. Each hangs muzzle down (its recoil pushes along local +y) with the grip
-/// out to the right near the top, pivoted on its centre of mass. Every call draws afresh, so callers cache.
+/// out to the right near the top, pivoted on its centre of mass. Every call draws afresh, so callers cache;
+/// builds share no state, so several may run on worker threads at once.
 /// </summary>
 public static partial class GunArt
 {

@@ -21,7 +21,7 @@ public static class SplashScene
         var canvas = Ui.Canvas("Splash Canvas", 0);
         scene.Add(canvas);
         var t = canvas.Transform;
-        var glow = Ui.Picture("Glow", t, PendingArt.SoftGlow(), new(0.5f, 0.5f), new(0, 240), new(1300, 1300), Palette.PanelBorder);
+        var glow = Ui.Picture("Glow", t, EffectArt.Glow(), new(0.5f, 0.5f), new(0, 240), new(1300, 1300), Palette.PanelBorder);
         glow.PreserveAspect = false;
 
         var art = GunArt.Build("Pistol");

@@ -86,8 +86,15 @@ public sealed class Paint
 
     private static Vector4[] BuildLut(ReadOnlySpan<GradientStop> stops)
     {
+        // Stops are few: an insertion sort, stable so equal offsets keep their order (a hard edge).
         var sorted = stops.ToArray();
-        Array.Sort(sorted, static (a, b) => a.Offset.CompareTo(b.Offset));
+        for (var i = 1; i < sorted.Length; i++)
+        {
+            var s = sorted[i];
+            var j = i - 1;
+            for (; j >= 0 && sorted[j].Offset > s.Offset; j--) sorted[j + 1] = sorted[j];
+            sorted[j + 1] = s;
+        }
         var lut = new Vector4[LutSize];
         var k = 0;
         for (var i = 0; i < LutSize; i++)

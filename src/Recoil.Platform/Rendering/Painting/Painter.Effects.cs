@@ -12,9 +12,6 @@ public sealed partial class Painter
     /// </summary>
     public void InnerShade(VectorPath shape, Vector2 offset, float blur, Color color, FillRule rule = FillRule.NonZero)
     {
-#if PAINTPROF
-        using var profScope = Prof.Time("InnerShade");
-#endif
         ArgumentNullException.ThrowIfNull(shape);
         var rect = RasterizePath(shape, rule, _mask);
         if (rect.IsEmpty) return;
@@ -28,9 +25,6 @@ public sealed partial class Painter
     /// </summary>
     public void Bevel(VectorPath shape, float depth, Color light, Color dark, FillRule rule = FillRule.NonZero)
     {
-#if PAINTPROF
-        using var profScope = Prof.Time("Bevel");
-#endif
         ArgumentNullException.ThrowIfNull(shape);
         var rect = RasterizePath(shape, rule, _mask);
         if (rect.IsEmpty) return;
@@ -43,9 +37,6 @@ public sealed partial class Painter
     /// <summary>Adds soft light in the shape of <paramref name="path"/>, blurred by <paramref name="blur"/> pixels.</summary>
     public void FillGlow(VectorPath path, Color color, float blur, FillRule rule = FillRule.NonZero)
     {
-#if PAINTPROF
-        using var profScope = Prof.Time("FillGlow");
-#endif
         ArgumentNullException.ThrowIfNull(path);
         var rect = RasterizePath(path, rule, _mask);
         if (rect.IsEmpty) return;
@@ -62,14 +53,13 @@ public sealed partial class Painter
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Outline(float width, Color color)
     {
-#if PAINTPROF
-        using var profScope = Prof.Time("Outline");
-#endif
         if (width <= 0f) return;
         var alpha = Work1();
         var bounds = CopyAlpha(alpha);
         if (bounds.IsEmpty) return;
-        var reach = (int)MathF.Ceiling(width + 1.5f);
+        // How far a pixel's piece of edge can be from pixels the outline reaches.
+        var span = width + 1.6f;
+        var reach = (int)MathF.Ceiling(span);
         var region = bounds.Inflate(reach, Width, Height);
         var dist = Work2();
         for (var y = region.Y0; y < region.Y1; y++) Array.Fill(dist, float.MaxValue, y * Width + region.X0, region.X1 - region.X0);
@@ -77,7 +67,6 @@ public sealed partial class Painter
         // Each edge pixel stands for a short piece of the silhouette's edge: across the alpha gradient, as far
         // out from the pixel centre as its coverage says. Every pixel nearby keeps its distance to the nearest
         // piece, which is exact along straight edges and rounds off corners.
-        var span = width + 1.6f;
         var offsets = DiscOffsets(span);
         var facing = FacingOffsets(offsets);
         for (var y = bounds.Y0; y < bounds.Y1; y++)
@@ -92,11 +81,10 @@ public sealed partial class Painter
                 var up = y > 0 ? alpha[i - Width] : 0f;
                 var down = y + 1 < Height ? alpha[i + Width] : 0f;
                 if (a >= 0.998f && MathF.Min(MathF.Min(left, right), MathF.Min(up, down)) > 0.002f) continue;
-                var gx = right - left + 0.5f * (Corner(alpha, x + 1, y - 1) + Corner(alpha, x + 1, y + 1) - Corner(alpha, x - 1, y - 1) - Corner(alpha, x - 1, y + 1));
-                var gy = down - up + 0.5f * (Corner(alpha, x - 1, y + 1) + Corner(alpha, x + 1, y + 1) - Corner(alpha, x - 1, y - 1) - Corner(alpha, x + 1, y - 1));
+                var gx = right - left + 0.5f * (AlphaAt(alpha, x + 1, y - 1) + AlphaAt(alpha, x + 1, y + 1) - AlphaAt(alpha, x - 1, y - 1) - AlphaAt(alpha, x - 1, y + 1));
+                var gy = down - up + 0.5f * (AlphaAt(alpha, x - 1, y + 1) + AlphaAt(alpha, x + 1, y + 1) - AlphaAt(alpha, x - 1, y - 1) - AlphaAt(alpha, x + 1, y - 1));
                 var g = MathF.Sqrt(gx * gx + gy * gy);
                 var inBounds = x >= reach && y >= reach && x < Width - reach && y < Height - reach;
-
                 if (g <= 1e-3f)
                 {
                     // No clear direction (a speck or a hairline): measure from the pixel centre.
@@ -139,7 +127,14 @@ public sealed partial class Painter
     // Half the length of edge each pixel stands for; a little over half a pixel so diagonal runs join up.
     private const float HalfPiece = 0.6f;
 
-    private readonly record struct Offset(int Dx, int Dy, float X, float Y, float Length);
+    private readonly struct Offset(int dx, int dy, float length)
+    {
+        public readonly int Dx = dx;
+        public readonly int Dy = dy;
+        public readonly float X = dx;
+        public readonly float Y = dy;
+        public readonly float Length = length;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SplatPiece(float[] dist, int centre, Offset[] offsets, float baseNormal, Vector2 n, Vector2 t)
@@ -181,7 +176,7 @@ public sealed partial class Painter
             for (var dx = -r; dx <= r; dx++)
             {
                 var d = MathF.Sqrt(dx * dx + dy * dy);
-                if (d <= radius) list.Add(new Offset(dx, dy, dx, dy, d));
+                if (d <= radius) list.Add(new Offset(dx, dy, d));
             }
         return [.. list];
     }
@@ -195,12 +190,15 @@ public sealed partial class Painter
         {
             var angle = k * MathF.PI / 4f;
             var n = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            result[k] = disc.Where(o => o.Dx * n.X + o.Dy * n.Y >= -1.5f - o.Length * 0.3827f).ToArray();
+            var keep = new List<Offset>(disc.Length);
+            foreach (var o in disc)
+                if (o.Dx * n.X + o.Dy * n.Y >= -1.5f - o.Length * 0.3827f) keep.Add(o);
+            result[k] = [.. keep];
         }
         return result;
     }
 
-    private float Corner(float[] alpha, int x, int y) =>
+    private float AlphaAt(float[] alpha, int x, int y) =>
         (uint)x < (uint)Width && (uint)y < (uint)Height ? alpha[y * Width + x] : 0f;
 
     /// <summary>
@@ -209,9 +207,6 @@ public sealed partial class Painter
     /// </summary>
     public void DropShadow(Vector2 offset, float blur, Color color)
     {
-#if PAINTPROF
-        using var profScope = Prof.Time("DropShadow");
-#endif
         var alpha = Work1();
         var bounds = CopyAlpha(alpha);
         if (bounds.IsEmpty) return;

@@ -16,16 +16,13 @@ public sealed partial class Painter
     public void FillEllipse(Vector2 centre, Vector2 radii, Paint paint) =>
         Fill(new VectorPath().Ellipse(centre, radii), paint);
 
-    /// <summary>Any simple polygon, or several overlapping ones combined by <paramref name="rule"/>.</summary>
+    /// <summary>A polygon; where it crosses itself, <paramref name="rule"/> decides what is inside.</summary>
     public void FillPolygon(ReadOnlySpan<Vector2> points, Paint paint, FillRule rule = FillRule.NonZero) =>
         Fill(new VectorPath().Polygon(points), paint, rule);
 
     /// <summary>A line <paramref name="width"/> wide through the points, with round joins and caps.</summary>
     public void StrokePolyline(ReadOnlySpan<Vector2> points, float width, Paint paint, bool closed = false)
     {
-#if PAINTPROF
-        using var profScope = Prof.Time("StrokePolyline");
-#endif
         ArgumentNullException.ThrowIfNull(paint);
         if (points.Length == 0 || width <= 0f) return;
         var mapped = new Vector2[points.Length];
@@ -45,9 +42,6 @@ public sealed partial class Painter
     /// <summary>Strokes every contour of the path (closed ones join up), with round joins and caps.</summary>
     public void Stroke(VectorPath path, float width, Paint paint)
     {
-#if PAINTPROF
-        using var profScope = Prof.Time("Stroke");
-#endif
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(paint);
         if (width <= 0f) return;

@@ -26,6 +26,7 @@ public sealed partial class Painter : IDisposable
     private readonly List<Vector2[]> _contours = [];
     private readonly List<bool> _closed = [];
     private readonly List<Vector2> _flat = [];
+    private readonly List<Action> _rented = [];
     private float[]? _work1;
     private float[]? _work2;
     private float[]? _clip;
@@ -40,9 +41,6 @@ public sealed partial class Painter : IDisposable
     public Painter(Texture2D target)
     {
         ArgumentNullException.ThrowIfNull(target);
-#if PAINTPROF
-        using var profScope = Prof.Time("ctor");
-#endif
         _target = target;
         Width = target.Width;
         Height = target.Height;
@@ -81,9 +79,6 @@ public sealed partial class Painter : IDisposable
 
     public void Fill(VectorPath path, Paint paint, FillRule rule = FillRule.NonZero)
     {
-#if PAINTPROF
-        using var profScope = Prof.Time("Fill");
-#endif
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(paint);
         var rect = RasterizePath(path, rule, _mask);
@@ -93,9 +88,6 @@ public sealed partial class Painter : IDisposable
     /// <summary>Until <see cref="ResetClip"/>, paint lands only inside <paramref name="path"/> (soft-edged).</summary>
     public void SetClip(VectorPath path, FillRule rule = FillRule.NonZero)
     {
-#if PAINTPROF
-        using var profScope = Prof.Time("SetClip");
-#endif
         ArgumentNullException.ThrowIfNull(path);
         ObjectDisposedException.ThrowIf(_disposed, this);
         _clip ??= Rent<float>(Width * Height);
@@ -110,9 +102,6 @@ public sealed partial class Painter : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Apply()
     {
-#if PAINTPROF
-        using var profScope = Prof.Time("Apply");
-#endif
         ObjectDisposedException.ThrowIf(_disposed, this);
         var dst = _target.Pixels;
         var px = _px;
@@ -169,9 +158,6 @@ public sealed partial class Painter : IDisposable
     public Vector2 AlphaCentroid()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-#if PAINTPROF
-        using var profScope = Prof.Time("AlphaCentroid");
-#endif
         double sx = 0, sy = 0, sa = 0;
         for (var y = 0; y < Height; y++)
         {
@@ -200,9 +186,6 @@ public sealed partial class Painter : IDisposable
         }
     }
 
-    /// <summary>The premultiplied colour of one pixel.</summary>
-    internal Vector4 PixelAt(int x, int y) => _px[y * Width + x];
-
     private PixelRect RasterizePath(VectorPath path, FillRule rule, float[] into)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -213,7 +196,6 @@ public sealed partial class Painter : IDisposable
     }
 
     /// <summary>Flattens every contour of the path into pixel-space polylines in <see cref="_contours"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Flatten(VectorPath path)
     {
         _contours.Clear();
@@ -353,8 +335,6 @@ public sealed partial class Painter : IDisposable
     // A straight colour weighted 1 if the pixel holds any paint, for averaging neighbours.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector4 Straight(Vector4 p) => p.W >= 0.5f / 255f ? new Vector4(p.X / p.W, p.Y / p.W, p.Z / p.W, 1f) : Vector4.Zero;
-
-    private readonly List<Action> _rented = [];
 
     private T[] Rent<T>(int length)
     {
