@@ -1,3 +1,4 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Recoil.Game;
 using Recoil.Platform;
@@ -15,6 +16,9 @@ public class ArcadeFrameBench
     {
         var options = RecoilGame.CreateOptions(new MemoryPrefsStore(), DebugLog.Silent(), 1, new RecordingVibrator());
         host = new HeadlessHost(options, 0.02, RecoilGame.ResetClassWideState).Boot(SceneNames.Tumbler);
+        // An empty sky: no pickups to touch, so the frame creates and destroys nothing.
+        foreach (var root in host.Engine.Roots)
+            if (root.GetComponent<Layer>() is not null) host.Engine.Destroy(root);
         host.Step(10);
     }
 
@@ -24,12 +28,12 @@ public class ArcadeFrameBench
     [Benchmark]
     public void Frame()
     {
-        // Keep the gun hanging mid-air: no shots, no spawns, just the frame loop and one physics step.
-        if (Gun.gunRight is { } right && right.Position.Y < -50f)
+        // Keep the gun falling through the middle of the view, well above the line that ends a run.
+        if (Gun.gunRight is { } right && right.Position.Y < -3f)
         {
             Gun.ResetForces();
-            right.Position = new System.Numerics.Vector2(0, 0);
-            Gun.gunLeft!.Position = new System.Numerics.Vector2(-5.64f, 0);
+            right.Position = new Vector2(0, 1);
+            Gun.gunLeft!.Position = new Vector2(-5.64f, 1);
         }
         host.Engine.Frame(0.02);
     }

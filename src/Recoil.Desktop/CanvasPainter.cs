@@ -13,6 +13,7 @@ namespace Recoil.Desktop;
 internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
 {
     private readonly List<(Canvas Canvas, int Index)> canvases = new(8);
+    private readonly List<(int X, int Y, int W, int H)> clips = new(4);
     private readonly Vector2[] pie = new Vector2[8];
     private Vector2[] outline = new Vector2[64];
     private Vector2[] inset = new Vector2[64];
@@ -22,6 +23,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
     public void Draw(Engine engine, Letterbox view)
     {
         box = view;
+        clips.Clear();
         canvases.Clear();
         var all = engine.Renderables;
         for (var i = 0; i < all.Count; i++)
@@ -47,10 +49,14 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
         Button? button = null;
+        RectMask2D? mask = null;
+        InputField? field = null;
         foreach (var comp in go.Components)
         {
             if (comp is CanvasGroup g) alpha *= g.Alpha;
             else if (comp is Button b) button = b;
+            else if (comp is RectMask2D { Enabled: true } m) mask = m;
+            else if (comp is InputField f) field = f;
         }
         if (alpha <= 0.002f) return;
 
@@ -74,7 +80,69 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
             if (graphic is Image image) DrawImage(image, rect, map, alpha, button);
             else if (graphic is Text label) DrawText(label, rect, map, alpha);
         }
-        foreach (var child in t.Children) Visit(child, map, alpha, false);
+        var clipped = mask is not null && PushClip(mask.RectTransform.DrawnRect, map);
+        if (mask is null || clipped)
+        {
+            foreach (var child in t.Children) Visit(child, map, alpha, false);
+            if (field is { CaretVisible: true, TextComponent: { } shown }) DrawCaret(field, shown, map, alpha);
+        }
+        if (clipped) PopClip();
+    }
+
+    // Narrows the scissor to the window box around a viewport; false (nothing pushed) when no part of it shows.
+    private bool PushClip(UiRect rect, UiMap map)
+    {
+        var a = ToWindow(rect.Min, map);
+        var b = ToWindow(rect.Max, map);
+        var c = ToWindow(new Vector2(rect.X, rect.Max.Y), map);
+        var d = ToWindow(new Vector2(rect.Max.X, rect.Y), map);
+        var x0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)));
+        var y0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
+        var x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
+        var y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        (int X, int Y, int W, int H) outer = clips.Count > 0 ? clips[^1] : (box.X, box.Y, box.Width, box.Height);
+        x0 = Math.Max(x0, outer.X);
+        y0 = Math.Max(y0, outer.Y);
+        x1 = Math.Min(x1, outer.X + outer.W);
+        y1 = Math.Min(y1, outer.Y + outer.H);
+        if (x1 <= x0 || y1 <= y0) return false;
+        clips.Add((x0, y0, x1 - x0, y1 - y0));
+        Raylib.BeginScissorMode(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    // Back to the enclosing viewport's scissor, or the letterboxed view's the renderer set.
+    private void PopClip()
+    {
+        clips.RemoveAt(clips.Count - 1);
+        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : (box.X, box.Y, box.Width, box.Height);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
+
+    // A thin bar just after the field's text, laid out as DrawText lays out the label.
+    private void DrawCaret(InputField field, Text label, UiMap map, float alpha)
+    {
+        var color = ToRl(field.CaretColor ?? label.Color, alpha);
+        if (color.A == 0) return;
+        var rect = label.RectTransform.DrawnRect;
+        var k = scaleFactor * map.K;
+        if (k <= 0f) return;
+        var (sizePx, widthPx) = text.MeasureLine(label.Value, new Vector2(rect.Width, rect.Height) * k, label.FontSize * k, label.Style, label.BestFit);
+        var size = sizePx / k;
+        var width = widthPx / k;
+        var (ax, ay) = TextPainter.Factors(label.Alignment);
+        var anchor = new Vector2(rect.X + ax * rect.Width, rect.Y + (1f - ay) * rect.Height);
+        var x = anchor.X - ax * width + width + size * 0.04f;
+        var top = anchor.Y + ay * size;
+        var w = MathF.Max(field.CaretWidth, 1f / k);
+        Span<Vector2> bar =
+        [
+            ToWindow(new Vector2(x, top - size * 0.12f), map),
+            ToWindow(new Vector2(x + w, top - size * 0.12f), map),
+            ToWindow(new Vector2(x + w, top - size * 0.92f), map),
+            ToWindow(new Vector2(x, top - size * 0.92f), map),
+        ];
+        FillConvex(bar, color);
     }
 
     private Vector2 ToWindow(Vector2 canvas, UiMap map)

@@ -34,16 +34,7 @@ internal sealed class TextPainter(FontSet fonts)
     {
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
         Split(text, style, size, fit ? float.PositiveInfinity : box.X);
-        if (fit)
-        {
-            var widest = 0f;
-            foreach (var line in lines) widest = MathF.Max(widest, fonts.MeasureWidth(style, line, size));
-            var scale = 1f;
-            if (widest > box.X && widest > 0) scale = box.X / widest;
-            var height = lines.Count * size;
-            if (height * scale > box.Y && height > 0) scale = box.Y / height;
-            if (scale < 1f) size = MathF.Max(size * scale, MathF.Min(size, MinimumFitPixels));
-        }
+        if (fit) size = FitSize(style, size, box);
         var (ax, ay) = Factors(alignment);
         var font = fonts.Get(style);
         var spacing = fonts.Spacing(style, size);
@@ -64,6 +55,29 @@ internal sealed class TextPainter(FontSet fonts)
             }
             Raylib.DrawTextPro(font, line, anchor, origin, degrees, size, spacing, color);
         }
+    }
+
+    // The size and width of a one-line text as Draw lays it out in `box` (pixels), for a caret after it.
+    public (float Size, float Width) MeasureLine(string text, Vector2 box, float size, FontStyle style, bool fit)
+    {
+        if (fit && text.Length > 0)
+        {
+            lines.Clear();
+            lines.Add(text);
+            size = FitSize(style, size, box);
+        }
+        return (size, text.Length == 0 ? 0f : fonts.MeasureWidth(style, text, size));
+    }
+
+    private float FitSize(FontStyle style, float size, Vector2 box)
+    {
+        var widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, fonts.MeasureWidth(style, line, size));
+        var scale = 1f;
+        if (widest > box.X && widest > 0) scale = box.X / widest;
+        var height = lines.Count * size;
+        if (height * scale > box.Y && height > 0) scale = box.Y / height;
+        return scale < 1f ? MathF.Max(size * scale, MathF.Min(size, MinimumFitPixels)) : size;
     }
 
     private void Split(string text, FontStyle style, float size, float wrapWidth)

@@ -12,6 +12,7 @@ namespace Recoil.Desktop;
 internal sealed class WorldPainter(TextureCache textures, TextPainter text)
 {
     private readonly List<(Renderer Renderer, int Index)> queue = new(256);
+    private readonly ParticlePainter particles = new(textures);
     private Vector2[] points = new Vector2[128];
     private Letterbox box;
     private Vector2 cameraPosition;
@@ -43,10 +44,13 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
                 case ShapeRenderer s: DrawShape(s); break;
                 case LineRenderer l: DrawLine(l); break;
                 case TextRenderer t: DrawText(t); break;
+                case ParticleSystem ps: particles.Draw(ps, this); break;
             }
         }
         EndTriangles();
     }
+
+    public float PixelsPerUnit => pixelsPerUnit;
 
     public Vector2 ToWindow(Vector3 world) => new(
         box.X + box.Width / 2f + (world.X - cameraPosition.X) * pixelsPerUnit,

@@ -16,5 +16,11 @@ internal static class ClassWideState
         SettingsMenu.ResetClassWide();
         MainMenu.ResetClassWide();
         Coroutines.ResetClassWide();
+        Score.ResetClassWide();
+        Data.ResetClassWide();
+        LayersSpawn.ResetClassWide();
+        GunCollider.ResetClassWide();
+        Coin.ResetClassWide();
+        Wallet.ResetClassWide();
     }
 }

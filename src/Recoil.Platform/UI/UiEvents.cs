@@ -4,7 +4,9 @@ namespace Recoil.Platform;
 
 /// <summary>
 /// Routes the pointer to UI controls at the start of each frame: the topmost raycast-target graphic under the pointer
-/// (last in drawing order) picks the nearest <see cref="IPointerHandler"/> on it or its parents.
+/// (last in drawing order) picks the nearest <see cref="IPointerHandler"/> on it or its parents. A press that moves
+/// past <see cref="DragThreshold"/> becomes a drag of the nearest <see cref="IDragHandler"/> above it, and the
+/// pressed control is released without a click. Masks (<see cref="RectMask2D"/>) hide what they clip from presses.
 /// </summary>
 public sealed class UiEvents
 {
@@ -12,11 +14,22 @@ public sealed class UiEvents
     private readonly List<Canvas> canvases = new(8);
     private IPointerHandler? pressed;
     private Vector2 lastPointer;
+    private Graphic? pressTop;
+    private Vector2 pressScreen;
+    private Vector2 pressCanvas;
+    private IDragHandler? dragging;
+    private bool dragged;
 
     internal UiEvents(Engine engine) => this.engine = engine;
 
     /// <summary>The handler holding the current press, if any.</summary>
     public IPointerHandler? Pressed => pressed;
+
+    /// <summary>The handler that owns the current drag, if any.</summary>
+    public IDragHandler? Dragging => dragging;
+
+    /// <summary>How far (canvas units) a press may move before it becomes a drag of the nearest drag handler above it.</summary>
+    public float DragThreshold { get; set; } = 12f;
 
     internal void ProcessPointer()
     {
@@ -24,29 +37,69 @@ public sealed class UiEvents
         if (input.PointerDownThisFrame)
         {
             var e = Event(input.PointerPosition);
-            pressed = HandlerAt(e.CanvasPosition, input.PointerPosition);
+            EndDrag(e);
+            pressTop = TopAt(input.PointerPosition);
+            pressScreen = input.PointerPosition;
+            pressCanvas = e.CanvasPosition;
+            dragged = false;
+            pressed = HandlerFor(pressTop);
             pressed?.OnPointerDown(e);
+            for (var t = pressTop?.Transform; t is not null; t = t.Parent)
+                foreach (var comp in t.GameObject.Components)
+                    if (comp is IDragHandler d && comp is Behaviour { IsActiveAndEnabled: true }) d.OnInitializeDrag(e);
         }
-        else if (pressed is not null && input.PointerHeld && input.PointerPosition != lastPointer)
-        {
-            pressed.OnDrag(Event(input.PointerPosition));
-        }
-        if (input.PointerUpThisFrame && pressed is not null)
+        else if (input.PointerHeld && input.PointerPosition != lastPointer && (pressed is not null || dragging is not null || pressTop is not null))
         {
             var e = Event(input.PointerPosition);
-            var was = pressed;
-            pressed = null;
-            was.OnPointerUp(e);
-            if (HandlerAt(e.CanvasPosition, input.PointerPosition) == was) was.OnPointerClick(e);
+            if (dragging is not null) dragging.OnDrag(e);
+            else if (!dragged && Vector2.Distance(e.CanvasPosition, pressCanvas) > DragThreshold && DragHandlerFor(pressTop, e.CanvasPosition - pressCanvas) is { } d)
+            {
+                // The press becomes the drag's: the control it began on is released without a click.
+                dragged = true;
+                dragging = d;
+                if (pressed is not null && pressed != d)
+                {
+                    var was = pressed;
+                    pressed = null;
+                    was.OnPointerUp(e);
+                }
+                d.OnBeginDrag(Event(pressScreen));
+                if (dragging == d) d.OnDrag(e);
+            }
+            else if (pressed is not null and not IDragHandler) pressed.OnDrag(e);
+        }
+        if (input.PointerUpThisFrame)
+        {
+            var e = Event(input.PointerPosition);
+            EndDrag(e);
+            pressTop = null;
+            if (pressed is not null)
+            {
+                var was = pressed;
+                pressed = null;
+                was.OnPointerUp(e);
+                if (!dragged && HandlerAt(e.CanvasPosition, input.PointerPosition) == was) was.OnPointerClick(e);
+            }
         }
         if (pressed is Component { IsDestroyed: true }) pressed = null;
+        if (dragging is Component { IsDestroyed: true }) dragging = null;
         lastPointer = input.PointerPosition;
+    }
+
+    private void EndDrag(PointerEvent e)
+    {
+        if (dragging is null) return;
+        var d = dragging;
+        dragging = null;
+        d.OnEndDrag(e);
     }
 
     /// <summary>The handler a press at this screen point would reach, or null (the press falls through to the game).</summary>
     public IPointerHandler? HandlerAt(Vector2 screenPoint) => HandlerAt(Vector2.Zero, screenPoint);
 
-    private IPointerHandler? HandlerAt(Vector2 _, Vector2 screen)
+    private IPointerHandler? HandlerAt(Vector2 _, Vector2 screen) => HandlerFor(TopAt(screen));
+
+    private Graphic? TopAt(Vector2 screen)
     {
         canvases.Clear();
         foreach (var r in engine.Renderables)
@@ -58,6 +111,11 @@ public sealed class UiEvents
             var p = c.ScreenToCanvas(screen);
             Visit(c.Transform, p, ref top);
         }
+        return top;
+    }
+
+    private static IPointerHandler? HandlerFor(Graphic? top)
+    {
         if (top is null) return null;
         for (var t = top.Transform; t is not null; t = t.Parent)
             foreach (var comp in t.GameObject.Components)
@@ -65,11 +123,27 @@ public sealed class UiEvents
         return null;
     }
 
+    // The nearest drag handler above the pressed graphic that wants a drag this way, else the nearest at all.
+    private static IDragHandler? DragHandlerFor(Graphic? top, Vector2 delta)
+    {
+        if (top is null || top.IsDestroyed) return null;
+        IDragHandler? nearest = null;
+        for (var t = top.Transform; t is not null; t = t.Parent)
+            foreach (var comp in t.GameObject.Components)
+                if (comp is IDragHandler d && comp is Behaviour { IsActiveAndEnabled: true })
+                {
+                    if (d.AcceptsDrag(delta)) return d;
+                    nearest ??= d;
+                }
+        return nearest;
+    }
+
     private static void Visit(Transform t, Vector2 p, ref Graphic? top)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
         if (go.GetComponent<CanvasGroup>() is { } g && (!g.BlocksRaycasts || !g.Interactable)) return;
+        if (go.GetComponent<RectMask2D>() is { Enabled: true } mask && !mask.RectTransform.DrawnRect.Contains(p)) return;
         if (go.GetComponent<Graphic>() is { RaycastTarget: true, IsVisible: true } gr && gr.RectTransform.DrawnRect.Contains(p))
             top = gr;
         foreach (var child in t.Children) Visit(child, p, ref top);

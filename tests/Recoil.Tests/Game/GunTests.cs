@@ -9,6 +9,13 @@ public sealed class GunTests
 {
     private static Gun TheGun(HeadlessHost host) => host.Require<Gun>();
 
+    private static void ClearCourse(HeadlessHost host)
+    {
+        foreach (var root in host.Engine.Roots)
+            if (root.GetComponent<Layer>() is not null) host.Engine.Destroy(root);
+        host.Step();
+    }
+
     private static void Aim(float degrees)
     {
         Gun.gunRight!.Rotation = degrees;
@@ -22,6 +29,7 @@ public sealed class GunTests
     {
         using var host = GameHost.Start();
         host.Step();
+        ClearCourse(host); // a refill on the way would hide the empty magazine
         var gun = TheGun(host);
         var full = gun.fullAmmo;
         Assert.Equal(full, Gun.ammo);

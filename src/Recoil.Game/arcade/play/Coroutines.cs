@@ -1,16 +1,102 @@
+using System.Collections;
 using Recoil.Platform;
 
 namespace Recoil.Game;
 
 /// <summary>
-/// The run service on the camera object: challenge thresholds now; run start, restart and the leaderboard
-/// routines join it as the run and the leaderboard are built.
+/// The run service on the camera object: finds the run's gun, resumes it after a pause (at once, or a second after the
+/// pause menu's resume), reloads the arcade scene, checks challenge thresholds, and hosts the leaderboard routines.
 /// </summary>
 public sealed class Coroutines : Behaviour
 {
-    private static IPrefsStore? prefs;
+    public const string EnableGunPhysicsRoutine = nameof(EnableGunPhysics);
+    public const string RestartSceneRoutine = nameof(RestartScene);
 
-    protected override void Awake() => prefs = Prefs;
+    public static GameObject? gun;
+
+    private static IPrefsStore? prefs;
+    private static Engine? engine;
+
+    public string privateCode = "";
+    public string publicCode = "";
+
+    // New best scores handed to the upload, in order; the leaderboard client sends them.
+    internal readonly List<(string Username, int Score)> uploadsStarted = [];
+
+    protected override void Awake()
+    {
+        prefs = Prefs;
+        engine = Engine;
+    }
+
+    protected override void Start()
+    {
+        var lead = Data.properties?.lead;
+        privateCode = lead?.privateCode ?? "";
+        publicCode = lead?.publicCode ?? "";
+        StartCoroutine(nameof(checkInternetConnection));
+        // Until the main menu starts runs, a run starts as soon as the scene has loaded.
+        SpawnGun();
+    }
+
+    protected override void Update()
+    {
+        if (IsPaused() && Input.GetKeyDown(KeyCode.Space))
+        {
+            StopCoroutine(EnableGunPhysicsRoutine);
+            ResumeGun();
+        }
+    }
+
+    public static void SpawnGun() => gun = engine?.FindWithTag("Gun");
+
+    public void ResumeClick()
+    {
+        if (!IsPaused()) return;
+        StopCoroutine(EnableGunPhysicsRoutine);
+        ResumeGun();
+    }
+
+    public IEnumerator EnableGunPhysics()
+    {
+        yield return new WaitForSeconds(1f);
+        ResumeGun();
+    }
+
+    public IEnumerator RestartScene()
+    {
+        yield return new WaitForSeconds(0.5f);
+        Scenes.LoadScene(SceneNames.Tumbler);
+    }
+
+    public void EnableCoroutine(string name) => StartCoroutine(name);
+
+    public void AddNewHighscore(string username, int score) => StartCoroutine(UploadNewhighscore(username, score));
+
+    public IEnumerator UploadNewhighscore(string username, int score)
+    {
+        uploadsStarted.Add((username, score));
+        yield break;
+    }
+
+#pragma warning disable IDE1006 // Started by this name, which the leaderboard client keeps.
+    public IEnumerator checkInternetConnection()
+    {
+        yield break;
+    }
+#pragma warning restore IDE1006
+
+    // Paused means the right body is out of the simulation; a gun that is gone is not paused.
+    private static bool IsPaused() =>
+        gun is { IsDestroyed: false } g && g.Transform.ChildCount > 0 &&
+        g.Transform.GetChild(0).GameObject.GetComponent<Rigidbody2D>() is { Simulated: false };
+
+    private static void ResumeGun()
+    {
+        if (gun is not { IsDestroyed: false } g) return;
+        if (g.GetComponent<Gun>() is { } component) component.Enabled = true;
+        Gun.Resume();
+    }
 
     /// <summary>
     /// Stars are earned in order and only when the tracked value hits a threshold exactly; each hit shows the banner,
@@ -43,5 +129,7 @@ public sealed class Coroutines : Behaviour
     internal static void ResetClassWide()
     {
         prefs = null;
+        engine = null;
+        gun = null;
     }
 }

@@ -21,10 +21,10 @@ public static class SplashScene
         var canvas = Ui.Canvas("Splash Canvas", 0);
         scene.Add(canvas);
         var t = canvas.Transform;
-        var glow = Ui.Picture("Glow", t, EffectArt.Glow(), new(0.5f, 0.5f), new(0, 240), new(1300, 1300), Palette.PanelBorder);
+        var glow = Ui.Picture("Glow", t, Art.Glow, new(0.5f, 0.5f), new(0, 240), new(1300, 1300), Palette.PanelBorder);
         glow.PreserveAspect = false;
 
-        var art = GunArt.Build("Pistol");
+        var art = Art.Gun("Pistol");
         var gun = Ui.Picture("Gun", t, art.Sprite, new(0.5f, 0.5f), new(0, 260), new(520, 620));
         gun.GameObject.Transform.LocalRotation = -28f;
 

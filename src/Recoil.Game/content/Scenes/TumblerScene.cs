@@ -19,10 +19,21 @@ public static class TumblerScene
         camera.AddComponent<CameraShake>();
         camera.AddComponent<CameraMovement>();
         camera.AddComponent<Coroutines>();
+        CourseRig.Build(scene, camera);
+
+        // The view as a trigger tagged like the camera: a gun's effect markers hand over to their twin when they leave
+        // it. Wider than the 5.64 between the twins so one of them is always inside; tall enough that only sideways
+        // moves (and wraps) hand over.
+        var view = new GameObject("View Trigger") { Tag = "MainCamera" };
+        view.Transform.SetParent(camera.Transform, false);
+        var viewBox = view.AddComponent<BoxCollider2D>();
+        viewBox.isTrigger = true;
+        viewBox.Size = new Vector2(6.2f, 24f);
 
         var canvas = Ui.Canvas("Game Canvas", 0);
         scene.Add(canvas);
         TumblerScreen.Build(canvas.Transform);
+        RunRig.Build(scene, camera, canvas);
 
         var gunTemplate = scene.Resources.Get<GameObject>($"{ResourceList.GameGuns}/{GunSpecs.All[MainMenu.gunNumber % GunSpecs.All.Count].ResourceName}");
         var gun = ObjectCloner.Clone(gunTemplate);

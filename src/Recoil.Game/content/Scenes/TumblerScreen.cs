@@ -3,9 +3,19 @@ using Recoil.Platform;
 
 namespace Recoil.Game.Content;
 
-/// <summary>The game screen over the course: touch area, magazine display, danger glow and the vertical-shot banners.</summary>
+/// <summary>
+/// The game screen over the course: touch area, score and best score at the top, the pause button, the magazine
+/// along the bottom, the danger glow and the vertical-shot banners. Laid out for the 1080 x 1920 portrait reference.
+/// </summary>
 public static class TumblerScreen
 {
+    public const string ScoreName = "Score";
+    public const string BestScoreName = "Best Score";
+    public const string PauseName = "Pause Button";
+
+    private static readonly Color HudPlate = Palette.Panel.WithAlpha(0.55f);
+    private static readonly Color TextShadow = new(0.04f, 0.06f, 0.16f, 0.6f);
+
     public static void Build(Transform canvas)
     {
         var touch = Ui.FullScreen("Touch Area", canvas);
@@ -16,23 +26,52 @@ public static class TumblerScreen
         trigger.PointerDown.Bind(finger, nameof(FingerInput.FingerDown));
         trigger.PointerUp.Bind(finger, nameof(FingerInput.FingerUp));
 
+        BuildScore(canvas);
+        BuildPause(canvas);
         BuildAmmo(canvas);
         BuildGlow(canvas);
         BuildVerticalShot(canvas);
     }
 
+    private static void BuildScore(Transform canvas)
+    {
+        var score = Ui.Label(ScoreName, canvas, "0", new(0.5f, 1f), new(0, -70), new(640, 230), 220, Palette.TextWhite);
+        score.ShadowColor = TextShadow;
+        // The course's gold coins pass behind the gold label: a plate keeps it readable.
+        Ui.Panel("Best Score Plate", canvas, new(0.5f, 1f), new(0, -294), new(620, 88), HudPlate, 44f);
+        var best = Ui.Label(BestScoreName, canvas, Score.BestText(0), new(0.5f, 1f), new(0, -300), new(570, 76), 54, Palette.StarGold);
+        best.ShadowColor = TextShadow;
+    }
+
+    // Does nothing until the pause menu exists; it sits where the player will look for it.
+    private static void BuildPause(Transform canvas)
+    {
+        var plate = Ui.Panel(PauseName, canvas, new(1f, 1f), new(-48, -70), new(140, 140), HudPlate, 40f);
+        plate.RaycastTarget = true;
+        plate.OutlineWidth = 4f;
+        plate.OutlineColor = Palette.TextWhite.WithAlpha(0.35f);
+        plate.GameObject.AddComponent<Button>();
+        foreach (var x in new[] { -20f, 20f })
+            Ui.Panel("Bar", plate.Transform, new(0.5f, 0.5f), new(x, 0), new(24, 70), Palette.TextWhite, 8f);
+    }
+
+    // The Ammo component addresses the display by position: its own text, child 0 the low-ammo marker, child 1 the ten icons.
     private static void BuildAmmo(Transform canvas)
     {
-        var display = Ui.Label("Ammo", canvas, "0", new(0f, 1f), new(60, -70), new(220, 110), 96, Palette.TextWhite, TextAnchor.MiddleLeft);
-        var marker = Ui.Label("Low Ammo", display.Transform, "LOW AMMO", new(0f, 0f), new(0, -50), new(320, 60), 44, Palette.DangerRed, TextAnchor.MiddleLeft);
+        Ui.Panel("Magazine Plate", canvas, new(0.5f, 0f), new(0, 150), new(940, 170), HudPlate, 85f);
+        var display = Ui.Label("Ammo", canvas, "0", new(0.5f, 0f), new(-310, 170), new(170, 130), 104, Ammo.green);
+        display.ShadowColor = TextShadow;
+        var marker = Ui.Label("Low Ammo", display.Transform, "LOW AMMO", new(0f, 1f), new(-10, 110), new(420, 64), 50, Palette.DangerRed,
+            TextAnchor.MiddleLeft);
+        marker.ShadowColor = TextShadow;
         marker.GameObject.SetActive(false);
         var icons = Ui.Node("Bullets", display.Transform);
-        icons.Rect().Place(new(0f, 0f), new(0, -130), new(560, 90), new(0f, 1f));
-        var bullet = PendingArt.UiBullet();
+        icons.Rect().Place(new(1f, 0.5f), new(36, 0), new(580, 120), new(0f, 0.5f));
+        var bullet = Art.UiBullet;
         for (var i = 0; i < 10; i++)
         {
             // Icon 0 is the bottom of the magazine: the row empties from its right end.
-            var icon = Ui.Picture($"Bullet {i}", icons.Transform, bullet, new(0f, 0.5f), new(24 + i * 54, 0), new(44, 90));
+            var icon = Ui.Picture($"Bullet {i}", icons.Transform, bullet, new(0f, 0.5f), new(6 + i * 57, 0), new(42, 118));
             icon.Color = Ammo.green;
         }
         display.GameObject.AddComponent<Ammo>();
@@ -42,8 +81,8 @@ public static class TumblerScreen
     {
         var glow = Ui.FullScreen("Danger Glow", canvas);
         var image = glow.AddComponent<Image>();
-        image.Sprite = PendingArt.DangerGlow();
-        image.Color = Palette.DangerRed.WithAlpha(0f);
+        image.Sprite = Art.DangerVignette;
+        image.Color = Color.White.WithAlpha(0f);
         image.RaycastTarget = false;
         var anim = glow.AddComponent<Platform.Animation>();
         anim.AddClip(new AnimationClip("ScreenDangerGlow", 0.45f)

@@ -1,0 +1,66 @@
+using System.Text.Json;
+
+namespace Recoil.Game;
+
+/// <summary>
+/// The settings asset: ad identifiers and leaderboard codes. It ships as a JSON file next to the executable so that a
+/// deployment can replace it without a rebuild; a missing or broken file leaves the defaults and a note for the log.
+/// </summary>
+#pragma warning disable IDE1006 // The asset keeps the name other parts of the game look it up by.
+public sealed class TMB_Data
+#pragma warning restore IDE1006
+{
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public Ads ads = new();
+    public Leaderboards lead = new();
+
+    // Why the file could not be used; logged once by the catalogue, then cleared.
+    internal string? loadProblem;
+
+    public static string DefaultFilePath => Path.Combine(AppContext.BaseDirectory, "Data", "Data.json");
+
+    public static TMB_Data FromFile(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new TMB_Data { loadProblem = $"Settings file {path} not read, using defaults: {ex.Message}" };
+        }
+        return FromJson(text, path);
+    }
+
+    public static TMB_Data FromJson(string json, string source = "settings")
+    {
+        TMB_Data? data;
+        try
+        {
+            data = JsonSerializer.Deserialize<TMB_Data>(json, Json);
+        }
+        catch (JsonException ex)
+        {
+            return new TMB_Data { loadProblem = $"Settings file {source} is malformed, using defaults: {ex.Message}" };
+        }
+        if (data is null) return new TMB_Data { loadProblem = $"Settings file {source} is empty, using defaults." };
+        // Explicit nulls in the file read as empty values.
+        data.ads ??= new Ads();
+        data.lead ??= new Leaderboards();
+        data.ads.androidAppID ??= "";
+        data.ads.iphoneAppID ??= "";
+        data.ads.androidUnitID ??= "";
+        data.ads.iphoneUnitID ??= "";
+        data.lead.privateCode ??= "";
+        data.lead.publicCode ??= "";
+        return data;
+    }
+}

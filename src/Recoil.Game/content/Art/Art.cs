@@ -1,0 +1,32 @@
+using System.Collections.Concurrent;
+using Recoil.Platform;
+
+namespace Recoil.Game.Content;
+
+/// <summary>
+/// The game's sprites, each painted once per process on first use and then shared. Painted art never changes after
+/// it is made, so every engine (and every template copy) can draw the same textures.
+/// </summary>
+public static class Art
+{
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Effects = new();
+    private static readonly ConcurrentDictionary<string, Lazy<GunArtInfo>> Guns = new();
+
+    public static Sprite MuzzleFlash => Effect(nameof(MuzzleFlash), EffectArt.MuzzleFlash);
+    public static Sprite Bullet => Effect(nameof(Bullet), EffectArt.Bullet);
+    public static Sprite ShellCasing => Effect(nameof(ShellCasing), EffectArt.ShellCasing);
+    public static Sprite Coin => Effect(nameof(Coin), EffectArt.Coin);
+    public static Sprite BulletPickup => Effect(nameof(BulletPickup), EffectArt.BulletPickup);
+    public static Sprite SpeedBooster => Effect(nameof(SpeedBooster), EffectArt.SpeedBooster);
+    public static Sprite Blocker => Effect(nameof(Blocker), EffectArt.Blocker);
+    public static Sprite Glow => Effect(nameof(Glow), EffectArt.Glow);
+    public static Sprite DangerVignette => Effect(nameof(DangerVignette), EffectArt.DangerVignette);
+    public static Sprite Star => Effect(nameof(Star), EffectArt.Star);
+    public static Sprite UiBullet => Effect(nameof(UiBullet), EffectArt.UiBullet);
+    public static Sprite Circle => Effect(nameof(Circle), EffectArt.Circle);
+    public static Sprite RoundedPanel => Effect(nameof(RoundedPanel), EffectArt.RoundedPanel);
+
+    public static GunArtInfo Gun(string id) => Guns.GetOrAdd(id, static key => new Lazy<GunArtInfo>(() => GunArt.Build(key))).Value;
+
+    private static Sprite Effect(string name, Func<Sprite> paint) => Effects.GetOrAdd(name, _ => new Lazy<Sprite>(paint)).Value;
+}

@@ -1,0 +1,9 @@
+namespace Recoil.Game.Content;
+
+public enum PickupKind
+{
+    Coin,
+    Bullet,
+    Booster,
+    Blocker,
+}
