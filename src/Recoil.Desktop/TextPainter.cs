@@ -13,19 +13,7 @@ internal sealed class TextPainter(FontSet fonts)
 
     private readonly List<string> lines = new(8);
 
-    // Where on its box a text is anchored: 0, 0.5 or 1 across (left to right) and down (top to bottom).
-    public static (float X, float Y) Factors(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
+    public static (float X, float Y) Factors(TextAnchor a) => a.Factors();
 
     // Draws text whose alignment point on a box of `box` pixels lies at `anchor` (window pixels), rotated
     // clockwise on screen by `degrees`. `fit` shrinks the size until every line fits the box; otherwise lines

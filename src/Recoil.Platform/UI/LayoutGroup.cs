@@ -112,17 +112,5 @@ public abstract class LayoutGroup : Behaviour
 
     private float MainSize(UiRect r) => Vertical ? r.Height : r.Width;
 
-    // 0, 0.5 or 1 across (left to right) and down (top to bottom).
-    private static (float X, float Y) Factors(TextAnchor a) => a switch
-    {
-        TextAnchor.UpperLeft => (0f, 0f),
-        TextAnchor.UpperCenter => (0.5f, 0f),
-        TextAnchor.UpperRight => (1f, 0f),
-        TextAnchor.MiddleLeft => (0f, 0.5f),
-        TextAnchor.MiddleCenter => (0.5f, 0.5f),
-        TextAnchor.MiddleRight => (1f, 0.5f),
-        TextAnchor.LowerLeft => (0f, 1f),
-        TextAnchor.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
+    private static (float X, float Y) Factors(TextAnchor a) => a.Factors();
 }
