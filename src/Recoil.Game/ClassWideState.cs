@@ -22,5 +22,8 @@ internal static class ClassWideState
         GunCollider.ResetClassWide();
         Coin.ResetClassWide();
         Wallet.ResetClassWide();
+        ScrollSnap.ResetClassWide();
+        GunUI.ResetClassWide();
+        Timer.ResetClassWide();
     }
 }

@@ -6,12 +6,27 @@ namespace Recoil.Tests.Game;
 /// <summary>The real game on a headless host, with the in-memory store and a recording vibrator.</summary>
 internal static class GameHost
 {
-    public static HeadlessHost Start(string scene = SceneNames.Tumbler, IPrefsStore? prefs = null, Action? beforeBoot = null)
+    /// <summary>Boots a scene; the arcade scene, unless <paramref name="run"/> is false, past its menu into a run.</summary>
+    public static HeadlessHost Start(string scene = SceneNames.Tumbler, IPrefsStore? prefs = null, Action? beforeBoot = null, bool run = true)
     {
-        var options = RecoilGame.CreateOptions(prefs ?? new MemoryPrefsStore(), DebugLog.Silent(), seed: 1, new RecordingVibrator(),
-            containScriptErrors: false);
+        prefs ??= new MemoryPrefsStore();
+        if (run && scene == SceneNames.Tumbler) prefs.SetInt(PrefKeys.StartMenu, 1);
+        var options = RecoilGame.CreateOptions(prefs, DebugLog.Silent(), seed: 1, new RecordingVibrator(), containScriptErrors: false);
         var host = new HeadlessHost(options, 1.0 / 50.0, RecoilGame.ResetClassWideState);
         beforeBoot?.Invoke();
-        return host.Boot(scene);
+        var gunNumber = MainMenu.gunNumber;
+        host.Boot(scene);
+        return run && scene == SceneNames.Tumbler ? StartRun(host, gunNumber) : host;
+    }
+
+    /// <summary>Presses play on the menu's centred gun (owned or free) and waits until the run's gun is in play.</summary>
+    public static HeadlessHost StartRun(HeadlessHost host, int? gunNumber = null)
+    {
+        host.Step();
+        // As if the strip had centred that gun and it were owned.
+        if (gunNumber is { } n) MainMenu.gunNumber = n;
+        GunUI.isBuyable = false;
+        host.Require<MainMenu>().Play();
+        return host.StepUntil(() => Coroutines.gun is { ActiveInHierarchy: true }, maxFrames: 100);
     }
 }

@@ -95,7 +95,11 @@ public sealed class GunTests
     [Fact]
     public void Challenge_run_starts_the_gun_low()
     {
-        using var host = GameHost.Start(beforeBoot: () => ChallengeMenu.challengeMode = true);
+        // The menu clears the flag when the scene starts; a challenge run sets it again as it starts.
+        using var host = GameHost.Start(run: false);
+        host.Step();
+        ChallengeMenu.challengeMode = true;
+        GameHost.StartRun(host);
         host.Step();
         Assert.Equal(new Vector3(0, -4, 0), TheGun(host).Transform.Position);
     }

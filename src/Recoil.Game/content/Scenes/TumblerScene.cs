@@ -4,8 +4,9 @@ using Recoil.Platform;
 namespace Recoil.Game.Content;
 
 /// <summary>
-/// The arcade scene: the camera carrying the run services, the course that moves with it, the game screen, and the gun
-/// of the run. Each piece is laid out by its own builder; this file only puts them together.
+/// The arcade scene: the camera carrying the run services, the course that moves with it, the game screen, and the main
+/// menu it opens on; the menu's play creates the run's gun. Each piece is laid out by its own builder; this file only
+/// puts them together.
 /// </summary>
 public static class TumblerScene
 {
@@ -17,7 +18,11 @@ public static class TumblerScene
         var cam = camera.AddComponent<Camera>();
         cam.BackgroundColor = Palette.SkyMiddle;
         camera.AddComponent<CameraShake>();
-        camera.AddComponent<CameraMovement>();
+        // Off while the menu shows; the run start turns it on, and only then does it look for the gun.
+        var follow = camera.AddComponent<CameraMovement>();
+        follow.Enabled = false;
+        var screen = scene.Engine.Screen;
+        cam.OrthographicSize = follow.horizontalResolution / (screen.Width / (float)screen.Height) / 200f;
         camera.AddComponent<Coroutines>();
         CourseRig.Build(scene, camera);
 
@@ -34,10 +39,7 @@ public static class TumblerScene
         scene.Add(canvas);
         TumblerScreen.Build(canvas.Transform);
         RunRig.Build(scene, camera, canvas);
-
-        var gunTemplate = scene.Resources.Get<GameObject>($"{ResourceList.GameGuns}/{GunSpecs.All[MainMenu.gunNumber % GunSpecs.All.Count].ResourceName}");
-        var gun = ObjectCloner.Clone(gunTemplate);
-        gun.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
-        scene.Add(gun);
+        MainMenuBuilder.Build(scene, camera, canvas);
+        canvas.SetActive(false);
     }
 }

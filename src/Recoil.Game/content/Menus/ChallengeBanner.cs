@@ -1,0 +1,30 @@
+using System.Numerics;
+using Recoil.Platform;
+
+namespace Recoil.Game.Content;
+
+/// <summary>The in-run challenge banner at the top of the game screen; the main menu publishes it as its challenge banner.</summary>
+public static class ChallengeBanner
+{
+    public const string Name = "Challenge Banner";
+
+    public static GameObject Build(Transform gameCanvas)
+    {
+        var banner = Ui.Panel(Name, gameCanvas, new(0.5f, 1f), new(0, -330), new(960, 250), Palette.Panel.WithAlpha(0.92f), 48f);
+        banner.OutlineWidth = 5f;
+        banner.OutlineColor = Palette.StarGold;
+        var go = banner.GameObject;
+        Ui.Label("Text", go.Transform, "", new(0.5f, 1f), new(0, -60), new(900, 90), 54, Palette.TextWhite);
+        for (var s = 0; s < 3; s++) SubMenus.Star(go.Transform, new(0.5f, 0f), new(-130 + 130 * s, 75), 110);
+        go.AddComponent<CanvasGroup>();
+        var anim = go.AddComponent<Platform.Animation>();
+        anim.AddClip(new AnimationClip(ChallengeGame.FadeInClip, 0.35f)
+            .Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (0.25f, 1f))
+            .Curve("", AnimatedProperty.Scale, Ease.OutBack, (0f, 0.8f), (0.35f, 1f)));
+        anim.AddClip(new AnimationClip(ChallengeGame.FadeOutClip, 0.17f)
+            .Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 1f), (0.17f, 0f)));
+        go.AddComponent<ChallengeGame>();
+        go.SetActive(false);
+        return go;
+    }
+}

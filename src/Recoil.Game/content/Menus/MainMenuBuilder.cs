@@ -1,0 +1,333 @@
+using System.Globalization;
+using System.Numerics;
+using Recoil.Platform;
+
+namespace Recoil.Game.Content;
+
+/// <summary>
+/// The arcade main menu over the course: coin counter, title and best score at the top, the gun strip in the middle,
+/// the big play button and the sub-menu buttons below, and the first-run name entry. Also the overlays that carry the
+/// screen from menu to run and back, the pause menu and the back-key handler. Returns the context the sub-menus use.
+/// </summary>
+public static class MainMenuBuilder
+{
+    public const string MenuCanvasName = "Menu Canvas";
+    public const string PlayButtonName = "Play Button";
+    public const string ConfirmName = "Confirm Button";
+    public const string StripName = "Gun Strip";
+    public const float StripScale = 3.4f;
+
+    private static readonly Color Shadow = new(0.04f, 0.06f, 0.16f, 0.6f);
+
+    public static MenuContext Build(SceneBuilder scene, GameObject camera, GameObject gameCanvas)
+    {
+        var menuCanvas = Ui.Canvas(MenuCanvasName, 10);
+        scene.Add(menuCanvas);
+        var root = Ui.FullScreen("Main Menu", menuCanvas.Transform);
+        var rootAnim = root.AddComponent<Platform.Animation>();
+
+        var panel = Ui.FullScreen("Gun Panel", root.Transform);
+        var name = Ui.Label("Gun Name", panel.Transform, "", new(0.5f, 0.5f), new(0, 330), new(900, 120), 92, Palette.TextWhite);
+        name.ShadowColor = Shadow;
+        var nameAnim = name.GameObject.AddComponent<Platform.Animation>();
+        nameAnim.AddClip(new AnimationClip(GunUI.NameFadeOutClip, 0.085f).Curve("", AnimatedProperty.Alpha, Ease.Linear, (0f, 1f), (0.085f, 0f)));
+        nameAnim.AddClip(new AnimationClip(GunUI.NameFadeInClip, 0.15f)
+            .Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (0.15f, 1f))
+            .Curve("", AnimatedProperty.Scale, Ease.OutBack, (0f, 0.85f), (0.15f, 1f)));
+        var strip = BuildStrip(panel.Transform);
+
+        var buttons = Ui.FullScreen("Buttons", root.Transform);
+        buttons.AddComponent<CanvasGroup>();
+        var play = BuildPlayButton(buttons.Transform);
+
+        var top = Ui.FullScreen("Top Bar", root.Transform);
+        top.AddComponent<CanvasGroup>();
+        BuildCoins(scene, top.Transform);
+        var title = Ui.Label("Title", top.Transform, "RECOIL", new(0.5f, 1f), new(0, -230), new(1000, 230), 210, Palette.TextWhite);
+        title.ShadowColor = Shadow;
+        var best = Ui.Label("Menu Best", top.Transform, Score.BestText(scene.Engine.Prefs.GetInt(PrefKeys.HighScore)), new(0.5f, 1f), new(0, -470),
+            new(800, 76), 54, Palette.StarGold);
+        best.ShadowColor = Shadow;
+
+        rootAnim.AddClip(new AnimationClip(MainMenu.FlyOutClip, 0.35f)
+            .Curve("Buttons", AnimatedProperty.AnchoredY, Ease.InQuad, (0f, 0f), (0.35f, -900f))
+            .Curve("Buttons", AnimatedProperty.Alpha, Ease.Linear, (0f, 1f), (0.35f, 0f))
+            .Curve("Top Bar", AnimatedProperty.AnchoredY, Ease.InQuad, (0f, 0f), (0.35f, 600f)));
+        rootAnim.AddClip(new AnimationClip(MainMenu.FlyInClip, 0.4f)
+            .Curve("Buttons", AnimatedProperty.AnchoredY, Ease.OutBack, (0f, -900f), (0.4f, 0f))
+            .Curve("Buttons", AnimatedProperty.Alpha, Ease.Linear, (0f, 0f), (0.25f, 1f))
+            .Curve("Top Bar", AnimatedProperty.AnchoredY, Ease.OutBack, (0f, 600f), (0.4f, 0f)));
+
+        // Child 1 of the menu canvas: the dim behind sub-menus, which also holds the first-run name entry.
+        var fadeObject = Ui.FullScreen("Fade", menuCanvas.Transform);
+        var fadeImage = fadeObject.AddComponent<Image>();
+        fadeImage.Color = Palette.Overlay.WithAlpha(1f);
+        fadeImage.RaycastTarget = false;
+        var fade = MenuClips.Fade(fadeObject, 0.7f);
+        fadeImage.Color = fadeImage.Color.WithAlpha(0.7f);
+
+        var menuFadeCanvas = Ui.Canvas("Menu Fade", 15);
+        scene.Add(menuFadeCanvas);
+        var fadeMenu = MenuClips.Fade(BlackOverlay("Fade Menu", menuFadeCanvas.Transform), 1f, hideAfterFadeIn: true);
+        fadeMenu.GameObject.SetActive(false);
+        var fadeGame = MenuClips.Fade(BlackOverlay("Fade Game", gameCanvas.Transform), 1f);
+        fadeGame.GameObject.SetActive(false);
+
+        gameCanvas.AddComponent<RunEscape>();
+        var cameraMovement = camera.GetComponent<CameraMovement>()!;
+        var menu = root.AddComponent<MainMenu>();
+        menu.fade = fadeObject;
+        menu.fadeMenu = fadeMenu;
+        menu.fadeGame = fadeGame;
+        menu.menuCanvas = menuCanvas;
+        menu.gameCanvas = gameCanvas;
+        menu.scrollPanel = strip.GetChild(0);
+        menu.cameraMov = cameraMovement;
+        menu.challengeWindow = gameCanvas.Transform.Find("Challenge Game")?.GameObject;
+        menu.startMenu = BuildStartMenu(fadeObject.Transform, rootAnim, menu);
+        play.OnClick.Bind(menu, nameof(MainMenu.Play));
+
+        var context = new MenuContext
+        {
+            Scene = scene,
+            MenuCanvas = menuCanvas,
+            GameCanvas = gameCanvas,
+            Camera = camera,
+            Fade = fade,
+            FadeMenu = fadeMenu,
+            FadeGame = fadeGame,
+        };
+        SubMenus.Build(context);
+        BuildSubMenuButtons(buttons.Transform, menuCanvas.Transform, menu);
+
+        var pause = BuildPause(scene, gameCanvas, cameraMovement, menu);
+        BuildExit(scene, menuCanvas.Transform, pause, fade);
+        return context;
+    }
+
+    // Strip → 0 content, 1 background, 2 centre marker. The strip's own rectangle is one card, so scroll position
+    // i / (n - 1) centres card i; the neighbours show beside it, unclipped.
+    private static Transform BuildStrip(Transform panel)
+    {
+        var strip = Ui.Node(StripName, panel);
+        strip.Rect().Place(new(0.5f, 0.5f), new(0, 40), new(MenuGunTemplate.CardSize, MenuGunTemplate.CardSize));
+        strip.Transform.LocalScale = new Vector2(StripScale, StripScale);
+        var content = Ui.Node("Content", strip.Transform);
+        content.Rect().Place(new(0f, 0.5f), Vector2.Zero, new(MenuGunTemplate.CardSize, MenuGunTemplate.CardSize));
+        var layout = content.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+
+        var rail = Ui.Panel("Background", strip.Transform, new(0f, 0.5f), new(-400, -38), new(GunSpecs.All.Count * 100f + 800, 16),
+            Palette.Panel.WithAlpha(0.45f), 8f);
+        rail.RectTransform.Pivot = new(0f, 0.5f);
+
+        var marker = Ui.Node("Scroll Center", strip.Transform);
+        marker.Tag = GunUI.CenterTag;
+        marker.Rect().Place(new(0.5f, 0.5f), Vector2.Zero, new(2f, 100f));
+
+        var scroll = strip.AddComponent<ScrollRect>();
+        scroll.Content = content.Rect();
+        scroll.Vertical = false;
+        scroll.Elasticity = 0.1f;
+        var snap = strip.AddComponent<ScrollSnap>();
+        scroll.OnDrag.Bind(snap, nameof(ScrollSnap.OnDrag));
+        scroll.OnEndDrag.Bind(snap, nameof(ScrollSnap.DragEnd));
+        return strip.Transform;
+    }
+
+    // Child 0 the play face, child 1 the price; the clips swap them.
+    private static Button BuildPlayButton(Transform buttons)
+    {
+        var plate = Ui.Panel(PlayButtonName, buttons, new(0.5f, 0.5f), new(0, -330), new(620, 200), Palette.ButtonGreen, 100f);
+        plate.RaycastTarget = true;
+        plate.OutlineWidth = 7f;
+        plate.OutlineColor = Palette.ButtonGreenDark;
+        var face = Ui.Label("Play Face", plate.Transform, "PLAY", new(0.5f, 0.5f), new(0, 4), new(560, 150), 118, Palette.TextWhite);
+        face.ShadowColor = Shadow;
+        var price = Ui.Node("Price", plate.Transform);
+        price.Rect().Place(new(0.5f, 0.5f), Vector2.Zero, new(560, 150));
+        Ui.Picture("Coin", price.Transform, Art.Coin, new(0.5f, 0.5f), new(-130, 0), new(100, 100));
+        var priceText = Ui.Label("Price Text", price.Transform, "0", new(0.5f, 0.5f), new(50, 4), new(300, 140), 110, Palette.TextWhite);
+        priceText.ShadowColor = Shadow;
+        price.SetActive(false);
+
+        var button = plate.GameObject.AddComponent<Button>();
+        var anim = plate.GameObject.AddComponent<Platform.Animation>();
+        anim.AddClip(new AnimationClip(GunUI.BuyToPlayClip, 0.25f)
+            .Track("Play Face", AnimatedProperty.Active, new Keyframe(0f, 1f))
+            .Track("Price", AnimatedProperty.Active, new Keyframe(0f, 0f))
+            .Colors("", Ease.Linear, (0f, Palette.ButtonGreen), (0.25f, Palette.ButtonGreen))
+            .Curve("", AnimatedProperty.Scale, Ease.OutBack, (0f, 0.88f), (0.25f, 1f)));
+        anim.AddClip(new AnimationClip(GunUI.PlayToBuyClip, 0.25f)
+            .Track("Play Face", AnimatedProperty.Active, new Keyframe(0f, 0f))
+            .Track("Price", AnimatedProperty.Active, new Keyframe(0f, 1f))
+            .Colors("", Ease.Linear, (0f, Palette.ButtonOrange), (0.25f, Palette.ButtonOrange))
+            .Curve("", AnimatedProperty.Scale, Ease.OutBack, (0f, 0.88f), (0.25f, 1f)));
+        MenuClips.ButtonPress(plate.GameObject);
+        return button;
+    }
+
+    private static void BuildCoins(SceneBuilder scene, Transform top)
+    {
+        var plate = Ui.Panel("Coin Counter", top, new(0f, 1f), new(40, -60), new(330, 110), Palette.Panel.WithAlpha(0.8f), 55f);
+        plate.OutlineWidth = 5f;
+        plate.OutlineColor = Palette.CoinShade;
+        Ui.Picture("Coin", plate.Transform, Art.Coin, new(0f, 0.5f), new(10, 0), new(90, 90));
+        var label = Ui.Label("Coins", plate.Transform, "0", new(0f, 0.5f), new(115, 2), new(200, 90), 72, Palette.CoinGold, TextAnchor.MiddleLeft);
+        label.Value = scene.Engine.Prefs.GetInt(PrefKeys.Coins).ToString(CultureInfo.InvariantCulture);
+        var anim = label.GameObject.AddComponent<Platform.Animation>();
+        anim.AddClip(new AnimationClip(Wallet.CoinBlastClip, 0.4f)
+            .Curve("", AnimatedProperty.Scale, Ease.OutBack, (0f, 1f), (0.1f, 1.4f), (0.4f, 1f))
+            .Colors("", Ease.Linear, (0f, Palette.GoldLight), (0.4f, Palette.CoinGold)));
+        label.GameObject.AddComponent<AudioSource>();
+        label.GameObject.AddComponent<Wallet>();
+    }
+
+    private static GameObject BuildStartMenu(Transform fade, Platform.Animation rootAnim, MainMenu menu)
+    {
+        var panel = Ui.FullScreen("Start Menu", fade);
+        var card = Ui.Panel("Card", panel.Transform, new(0.5f, 0.5f), new(0, 60), new(880, 760), Palette.Panel, 64f);
+        card.OutlineWidth = 6f;
+        card.OutlineColor = Palette.PanelBorder;
+        Ui.Label("Title", card.Transform, "WHAT'S YOUR NAME?", new(0.5f, 1f), new(0, -60), new(800, 120), 76, Palette.TextWhite);
+        Ui.Label("Hint", card.Transform, "Shown on the leaderboard", new(0.5f, 1f), new(0, -170), new(760, 64), 48, Palette.TextMuted);
+
+        var box = Ui.Panel("Name Field", card.Transform, new(0.5f, 0.5f), new(0, 10), new(720, 150), Palette.Ink, 40f);
+        box.RaycastTarget = true;
+        box.OutlineWidth = 5f;
+        box.OutlineColor = Palette.PanelBorder;
+        var text = Ui.Label("Text", box.Transform, "", new(0.5f, 0.5f), Vector2.Zero, new(660, 120), 80, Palette.TextWhite, TextAnchor.MiddleLeft);
+        var placeholder = Ui.Label("Placeholder", box.Transform, "Type a name", new(0.5f, 0.5f), Vector2.Zero, new(660, 120), 72,
+            Palette.TextMuted.WithAlpha(0.6f), TextAnchor.MiddleLeft);
+        var field = box.GameObject.AddComponent<InputField>();
+        field.TextComponent = text;
+        field.Placeholder = placeholder;
+        field.CharacterLimit = 12;
+        field.CaretWidth = 6f;
+        field.CaretColor = Palette.StarGold;
+
+        var start = panel.AddComponent<StartMenu>();
+        start.mainMenu = rootAnim;
+        start.usernameTxt = field;
+
+        var confirm = RunEndCard.Continue(card.Transform, "OK");
+        confirm.GameObject.Name = ConfirmName;
+        foreach (var e in new[] { confirm.OnClick, field.OnSubmit })
+        {
+            e.Bind(start, nameof(StartMenu.ChooseName));
+            e.Bind(menu, nameof(MainMenu.FadeOut));
+            e.AddListener(() => panel.SetActive(false));
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildSubMenuButtons(Transform buttons, Transform menuCanvas, MainMenu menu)
+    {
+        (string Panel, string Label, Color Color, Color Rim)[] all =
+        [
+            (SubMenus.Challenges, "CHALLENGES", Palette.ButtonBlue, Palette.ButtonBlueDark),
+            (SubMenus.Achievements, "AWARDS", Palette.Violet, Palette.NavyDark),
+            (SubMenus.Gift, "GIFT", Palette.ButtonOrange, Palette.ButtonOrangeDark),
+            (SubMenus.Settings, "SETTINGS", Palette.PanelLight, Palette.PanelBorder),
+            (SubMenus.Leaderboard, "TOP", Palette.Teal, Palette.NavyDark),
+        ];
+        var shown = all.Where(b => b.Panel != SubMenus.Leaderboard || menuCanvas.Find(b.Panel) is not null).ToArray();
+        const float width = 240f;
+        for (var i = 0; i < shown.Length; i++)
+        {
+            var (panelName, label, color, rim) = shown[i];
+            var x = (i - (shown.Length - 1) / 2f) * (width + 14f);
+            var plate = Ui.Panel(label + " Button", buttons, new(0.5f, 0f), new(x, 170), new(width, 150), color, 40f);
+            plate.RaycastTarget = true;
+            plate.OutlineWidth = 5f;
+            plate.OutlineColor = rim;
+            Ui.Label("Label", plate.Transform, label, new(0.5f, 0.5f), new(0, 2), new(width - 16, 80), label.Length > 8 ? 40 : 48, Palette.TextWhite);
+            var button = plate.GameObject.AddComponent<Button>();
+            MenuClips.ButtonPress(plate.GameObject);
+            button.OnClick.AddListener(() =>
+            {
+                if (menuCanvas.Find(panelName) is not { } sub) return;
+                sub.GameObject.SetActive(true);
+                menu.EscapeMenu();
+                menu.FadeIn();
+                menu.ButtonFlyOut();
+            });
+        }
+    }
+
+    private static PauseMenu BuildPause(SceneBuilder scene, GameObject gameCanvas, CameraMovement cameraMovement, MainMenu menu)
+    {
+        var dim = Ui.FullScreen("Pause Dim", gameCanvas.Transform);
+        var dimImage = dim.AddComponent<Image>();
+        dimImage.Color = Palette.Overlay;
+        dimImage.RaycastTarget = false;
+        var fade = MenuClips.Fade(dim, Palette.Overlay.A);
+        dim.SetActive(false);
+
+        var root = Ui.FullScreen("Pause Menu", gameCanvas.Transform);
+        var card = Ui.Panel("Card", root.Transform, new(0.5f, 0.5f), new(0, 40), new(820, 760), Palette.Panel, 64f);
+        card.RaycastTarget = true;
+        card.OutlineWidth = 6f;
+        card.OutlineColor = Palette.PanelBorder;
+        Ui.Label("Title", card.Transform, "PAUSED", new(0.5f, 1f), new(0, -60), new(760, 140), 112, Palette.TextWhite).ShadowColor = Shadow;
+
+        var restartCanvas = Ui.Canvas("Restart Fade", 30);
+        scene.Add(restartCanvas);
+        var fadeRestart = MenuClips.Fade(BlackOverlay("Fade Restart", restartCanvas.Transform), 1f);
+        fadeRestart.GameObject.SetActive(false);
+
+        var pause = root.AddComponent<PauseMenu>();
+        pause.cameraMovement = cameraMovement;
+        pause.fade = fade;
+        pause.fadeRestart = fadeRestart;
+
+        var resume = RunEndCard.Continue(card.Transform, "RESUME");
+        resume.RectTransform().AnchoredPosition = new(0, 260);
+        resume.OnClick.Bind(pause, nameof(PauseMenu.Resume));
+        resume.OnClick.AddListener(menu.PauseGame);
+        var toMenu = RunEndCard.Continue(card.Transform, "MENU");
+        toMenu.GameObject.Name = "Menu Button";
+        toMenu.GetComponent<Image>()!.Color = Palette.ButtonBlue;
+        toMenu.GetComponent<Image>()!.OutlineColor = Palette.ButtonBlueDark;
+        toMenu.OnClick.Bind(pause, nameof(PauseMenu.Menu));
+        root.SetActive(false);
+
+        if (gameCanvas.Transform.Find(TumblerScreen.PauseName)?.GameObject.GetComponent<Button>() is { } pauseButton)
+        {
+            pauseButton.OnClick.Bind(pause, nameof(PauseMenu.Pause));
+            pauseButton.OnClick.AddListener(menu.BlockEscape);
+        }
+        return pause;
+    }
+
+    private static void BuildExit(SceneBuilder scene, Transform menuCanvas, PauseMenu pause, Platform.Animation fade)
+    {
+        var canvas = Ui.Canvas("Exit Canvas", 25);
+        scene.Add(canvas);
+        var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 0f), new(0, 420), new(820, 110), Palette.Panel.WithAlpha(0.9f), 55f);
+        hint.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        Ui.Label("Label", hint.Transform, "Press back again to exit", new(0.5f, 0.5f), Vector2.Zero, new(780, 80), 52, Palette.TextWhite);
+        var anim = hint.GameObject.AddComponent<Platform.Animation>();
+        anim.UnscaledTime = true;
+        anim.AddClip(new AnimationClip(Exit.FadeInClip, 0.25f).Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (0.25f, 1f)));
+        anim.AddClip(new AnimationClip(Exit.FadeOutClip, 0.4f).Curve("", AnimatedProperty.Alpha, Ease.InQuad, (0f, 1f), (0.4f, 0f)));
+
+        var exit = canvas.AddComponent<Exit>();
+        exit.exitText = anim;
+        exit.menuCanvas = menuCanvas;
+        exit.pauseMenu = pause;
+        exit.fade = fade;
+    }
+
+    private static GameObject BlackOverlay(string name, Transform parent)
+    {
+        var go = Ui.FullScreen(name, parent);
+        var image = go.AddComponent<Image>();
+        image.Color = new Color(0.02f, 0.02f, 0.05f, 1f);
+        image.RaycastTarget = false;
+        return go;
+    }
+
+    private static RectTransform RectTransform(this Button button) => button.GameObject.Rect();
+}

@@ -1,0 +1,160 @@
+using Recoil.Game;
+using Recoil.Game.Content;
+using Recoil.Platform;
+using Recoil.Tests.Game;
+
+namespace Recoil.Tests.Menus;
+
+[Collection("Engine")]
+public sealed class MenuTests
+{
+    private static HeadlessHost Menu(bool named = true, int coins = 0)
+    {
+        var prefs = new MemoryPrefsStore();
+        if (named) prefs.SetInt(PrefKeys.StartMenu, 1);
+        prefs.SetInt(PrefKeys.Coins, coins);
+        var host = GameHost.Start(prefs: prefs, run: false);
+        return host.Step(2);
+    }
+
+    private static void Centre(HeadlessHost host, int gun)
+    {
+        var snap = host.Require<ScrollSnap>();
+        snap.scroll!.HorizontalNormalizedPosition = snap.points[gun];
+        host.StepUntil(() => MainMenu.gunNumber == gun && ScrollSnap.guns[gun].GetComponent<GunUI>()!.selected, maxFrames: 20);
+    }
+
+    [Fact]
+    public void Buying_with_exactly_the_price_leaves_nothing_and_only_the_next_press_starts_the_run()
+    {
+        var price = GunSpecs.All[1].Price;
+        using var host = Menu(coins: price);
+        Centre(host, 1);
+        Assert.True(GunUI.isBuyable);
+
+        host.Require<MainMenu>().Play();
+        host.Step(30);
+        Assert.Equal(0, Wallet.coins);
+        Assert.Equal(0, host.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(Wallet.coins, Wallet.startCoins);
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.GunBought(1)));
+        Assert.False(GunUI.isBuyable);
+        Assert.Null(Coroutines.gun);
+
+        host.Require<MainMenu>().Play();
+        host.StepUntil(() => Coroutines.gun is { ActiveInHierarchy: true }, maxFrames: 40);
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.GamesPlayed));
+        Assert.Equal(3, MainMenu.escape);
+    }
+
+    [Fact]
+    public void Too_few_coins_buy_nothing_and_start_nothing()
+    {
+        using var host = Menu(coins: GunSpecs.All[1].Price - 1);
+        Centre(host, 1);
+        host.Require<MainMenu>().Play();
+        host.Step(30);
+        Assert.True(GunUI.isBuyable);
+        Assert.Equal(GunSpecs.All[1].Price - 1, Wallet.coins);
+        Assert.Null(Coroutines.gun);
+    }
+
+    [Fact]
+    public void First_launch_shows_the_name_entry_and_ignores_the_back_key()
+    {
+        using var host = Menu(named: false);
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.StartMenu));
+        var entry = host.Require<StartMenu>();
+        host.Tap(KeyCode.Escape).Tap(KeyCode.Escape);
+        Assert.Equal(0, MainMenu.escape);
+        Assert.False(host.Engine.Application.QuitRequested);
+
+        // Escape ended the edit; a tap on the field resumes it. Typed, corrected with backspace, confirmed with Enter.
+        host.Click(entry.usernameTxt!.GetComponent<Image>()!);
+        Assert.True(entry.usernameTxt.IsFocused);
+        foreach (var c in "AUTOX") host.Input.Type(c);
+        host.Step();
+        host.Tap(KeyCode.Backspace).Tap(KeyCode.Return);
+        Assert.Equal("AUTO", host.Prefs.GetString(PrefKeys.Username));
+        Assert.Equal("AUTO", MainMenu.username);
+        Assert.False(entry.GameObject.ActiveInHierarchy);
+        Assert.Equal(1, MainMenu.escape);
+    }
+
+    [Theory]
+    [InlineData(1.0, true)]
+    [InlineData(3.5, false)]
+    public void Back_twice_within_three_seconds_quits(double gap, bool quits)
+    {
+        using var host = Menu();
+        Assert.Equal(1, MainMenu.escape);
+        host.Tap(KeyCode.Escape).StepSeconds(gap).Tap(KeyCode.Escape);
+        Assert.Equal(quits, host.Engine.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Back_in_a_run_pauses_once_and_a_second_press_neither_resumes_nor_quits()
+    {
+        using var host = GameHost.Start();
+        host.Step(5);
+        Assert.Equal(3, MainMenu.escape);
+        host.Tap(KeyCode.Escape);
+        Assert.Equal(0, MainMenu.escape);
+        Assert.True(host.Find("Pause Menu")!.ActiveInHierarchy);
+        Assert.False(Gun.gunRight!.Simulated);
+        host.Tap(KeyCode.Escape).Step(60);
+        Assert.False(Gun.gunRight!.Simulated);
+        Assert.False(host.Engine.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Back_in_a_sub_menu_closes_every_menu_child_from_index_two()
+    {
+        using var host = Menu();
+        var canvas = host.Find(MainMenuBuilder.MenuCanvasName)!.Transform;
+        var a = Ui.FullScreen("Sub A", canvas);
+        var b = Ui.FullScreen("Sub B", canvas);
+        host.Step();
+        MainMenu.escape = 2;
+        host.Tap(KeyCode.Escape);
+        Assert.False(a.ActiveSelf);
+        Assert.False(b.ActiveSelf);
+        Assert.True(canvas.GetChild(0).GameObject.ActiveSelf);
+        Assert.Equal(1, MainMenu.escape);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0)]
+    [InlineData(0.5001f, 1)]
+    [InlineData(-3f, 0)]
+    [InlineData(7f, 1)]
+    public void Two_cards_snap_to_the_nearer_and_a_tie_to_the_first(float position, int nearest) =>
+        Assert.Equal(nearest, ScrollSnap.FindNearest(position, [0f, 1f]));
+
+    [Fact]
+    public void An_empty_strip_finds_index_zero() => Assert.Equal(0, ScrollSnap.FindNearest(0.3f, []));
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_released_drag_glides_to_the_nearest_card_only_while_horizontal_scrolling_is_on(bool horizontal)
+    {
+        using var host = Menu();
+        var snap = host.Require<ScrollSnap>();
+        Assert.Equal(1f / (snap.screens - 1), snap.stepSize);
+        var between = (snap.points[1] + snap.points[2]) / 2f;
+        snap.scroll!.Horizontal = horizontal;
+        snap.scroll.HorizontalNormalizedPosition = between;
+        snap.DragEnd();
+        Assert.Equal(horizontal, snap.LerpH);
+        host.Step(60);
+        var position = snap.scroll.HorizontalNormalizedPosition;
+        if (horizontal)
+        {
+            Assert.False(snap.LerpH);
+            Assert.Equal(snap.points[1], position, 3);
+            Assert.Equal(1, MainMenu.gunNumber);
+        }
+        else Assert.Equal(between, position, 4);
+    }
+}

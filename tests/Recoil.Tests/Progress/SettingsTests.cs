@@ -1,0 +1,66 @@
+using Recoil.Game;
+using Recoil.Game.Content;
+using Recoil.Platform;
+using Recoil.Tests.Game;
+
+namespace Recoil.Tests.Progress;
+
+[Collection("Engine")]
+public sealed class SettingsTests : IDisposable
+{
+    private readonly HeadlessHost host = GameHost.Start();
+
+    public void Dispose() => host.Dispose();
+
+    private SettingsMenu Open()
+    {
+        var root = new GameObject("Settings Test");
+        var settings = root.AddComponent<SettingsMenu>();
+        settings.soundsOn = Ui.Node("Sounds On", root.Transform);
+        settings.soundsOff = Ui.Node("Sounds Off", root.Transform);
+        settings.vibrationOn = Ui.Node("Vibration On", root.Transform);
+        settings.vibrationOff = Ui.Node("Vibration Off", root.Transform);
+        host.Engine.Spawn(root);
+        host.Step();
+        return settings;
+    }
+
+    [Fact]
+    public void An_empty_store_means_sound_and_vibration_on()
+    {
+        var settings = Open();
+        Assert.Equal(1f, host.Engine.Audio.MasterVolume);
+        Assert.Equal(1, SettingsMenu.vibration);
+        Assert.True(settings.soundsOn!.ActiveSelf);
+        Assert.False(settings.soundsOff!.ActiveSelf);
+        Assert.True(settings.vibrationOn!.ActiveSelf);
+        Assert.False(settings.vibrationOff!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_volume_between_off_and_on_counts_as_off()
+    {
+        var settings = Open();
+        host.Engine.Audio.MasterVolume = 0.4f;
+        settings.Sounds();
+        Assert.Equal(1f, host.Engine.Audio.MasterVolume);
+        Assert.Equal(0, host.Prefs.GetInt("Volume"));
+    }
+
+    [Fact]
+    public void Restore_wipes_everything_and_reloads()
+    {
+        foreach (var key in new[] { "Coins", "HighScore", "ShootTimes", "Challenge34", "GunBought3", "Volume", "Vibration", "StartMenu" })
+            host.Prefs.SetInt(key, 1);
+        host.Prefs.SetFloat("GiftTimer", 900f);
+        host.Prefs.SetString("Username", "Ada");
+        var settings = Open();
+        settings.Restore();
+        foreach (var key in new[] { "Coins", "HighScore", "ShootTimes", "Challenge34", "GunBought3", "Volume", "Vibration" })
+            Assert.Equal(0, host.Prefs.GetInt(key));
+        Assert.Equal(0f, host.Prefs.GetFloat("GiftTimer"));
+        Assert.Equal("", host.Prefs.GetString("Username"));
+        host.Step();
+        Assert.True(settings.IsDestroyed);
+    }
+}
