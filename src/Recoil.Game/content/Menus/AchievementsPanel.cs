@@ -41,7 +41,7 @@ public static class AchievementsPanel
         Ui.Node("Unused", grid.Transform);
         var details = Ui.Node("Awards", card);
         details.Rect().Place(new(0.5f, 0f), new(0, 40), new(920, 330), new(0.5f, 0f));
-        Ui.Label("Hint", details.Transform.Parent!, "Tap an award to see your progress", new(0.5f, 0f), new(0, 190), new(900, 60), 40,
+        CenteredUi.Label("Hint", details.Transform.Parent!, "Tap an award to see your progress", new(0.5f, 0f), new(0, 190), new(900, 60), 40,
             Palette.TextMuted);
         var buttons = Ui.Node("Award Buttons", card);
         buttons.Rect().Place(new(0.5f, 1f), new(0, -210), new(Columns * Tile, 6 * Tile), new(0.5f, 1f));
@@ -55,16 +55,16 @@ public static class AchievementsPanel
             Badge(grid.Transform, "Badge " + k + " Locked", pos, picture(), TierColors[tier], reached: false);
             Badge(grid.Transform, "Badge " + k + " Reached", pos, picture(), TierColors[tier], reached: true);
 
-            var entry = Ui.Panel("Award " + k, details.Transform, new(0.5f, 0.5f), Vector2.Zero, new(920, 330), Palette.PanelLight, 36f);
-            Ui.Label("Title", entry.Transform, title + " " + Tiers[tier], new(0.5f, 1f), new(0, -55), new(860, 80), 62, TierColors[tier]);
-            Ui.Label("Description", entry.Transform, string.Format(System.Globalization.CultureInfo.InvariantCulture, unit,
+            var entry = CenteredUi.Panel("Award " + k, details.Transform, new(0.5f, 0.5f), Vector2.Zero, new(920, 330), Palette.PanelLight, 36f);
+            CenteredUi.Label("Title", entry.Transform, title + " " + Tiers[tier], new(0.5f, 1f), new(0, -55), new(860, 80), 62, TierColors[tier]);
+            CenteredUi.Label("Description", entry.Transform, string.Format(System.Globalization.CultureInfo.InvariantCulture, unit,
                 AchievementsMenu.Threshold(k)), new(0.5f, 0.5f), new(0, 0), new(860, 70), 44, Palette.TextWhite);
-            Ui.Label("Progress", entry.Transform, "0/" + ChallengeMenu.Decimal(AchievementsMenu.Threshold(k)), new(0.5f, 0f),
+            CenteredUi.Label("Progress", entry.Transform, "0/" + ChallengeMenu.Decimal(AchievementsMenu.Threshold(k)), new(0.5f, 0f),
                 new(0, 60), new(860, 80), 60, Palette.StarGold);
             entry.GameObject.SetActive(false);
             entries[k - 1] = entry.GameObject;
 
-            var hit = Ui.Panel("Tap " + k, buttons.Transform, new(0f, 1f), pos, new(Tile, Tile), Color.Clear);
+            var hit = CenteredUi.Panel("Tap " + k, buttons.Transform, new(0f, 1f), pos, new(Tile, Tile), Color.Clear);
             hit.RaycastTarget = true;
             var button = hit.GameObject.AddComponent<Button>();
             button.OnClick.Bind(menu, "Award" + k.ToString("00", System.Globalization.CultureInfo.InvariantCulture));
@@ -82,12 +82,12 @@ public static class AchievementsPanel
 
     private static void Badge(Transform grid, string name, Vector2 pos, Sprite picture, Color tier, bool reached)
     {
-        var plate = Ui.Panel(name, grid, new(0f, 1f), pos, new(Tile - 16, Tile - 16), reached ? Palette.Navy : Palette.Panel, (Tile - 16) / 2f);
+        var plate = CenteredUi.Panel(name, grid, new(0f, 1f), pos, new(Tile - 16, Tile - 16), reached ? Palette.Navy : Palette.Panel, (Tile - 16) / 2f);
         plate.OutlineWidth = 7f;
         plate.OutlineColor = reached ? tier : Palette.StarEmpty;
-        Ui.Picture("Picture", plate.Transform, picture, new(0.5f, 0.5f), new(0, 6), new(Tile * 0.55f, Tile * 0.55f),
+        CenteredUi.Picture("Picture", plate.Transform, picture, new(0.5f, 0.5f), new(0, 6), new(Tile * 0.55f, Tile * 0.55f),
             reached ? Color.White : new Color(0.3f, 0.32f, 0.4f, 1f));
-        if (reached) Ui.Picture("Tier Star", plate.Transform, Art.Star, new(0.5f, 0f), new(0, 18), new(44, 44), tier);
+        if (reached) CenteredUi.Picture("Tier Star", plate.Transform, Art.Star, new(0.5f, 0f), new(0, 18), new(44, 44), tier);
         plate.GameObject.SetActive(false);
     }
 }

@@ -10,11 +10,11 @@ public static class ChallengeBanner
 
     public static GameObject Build(Transform gameCanvas)
     {
-        var banner = Ui.Panel(Name, gameCanvas, new(0.5f, 1f), new(0, -330), new(960, 250), Palette.Panel.WithAlpha(0.92f), 48f);
+        var banner = CenteredUi.Panel(Name, gameCanvas, new(0.5f, 1f), new(0, -330), new(960, 250), Palette.Panel.WithAlpha(0.92f), 48f);
         banner.OutlineWidth = 5f;
         banner.OutlineColor = Palette.StarGold;
         var go = banner.GameObject;
-        Ui.Label("Text", go.Transform, "", new(0.5f, 1f), new(0, -60), new(900, 90), 54, Palette.TextWhite);
+        CenteredUi.Label("Text", go.Transform, "", new(0.5f, 1f), new(0, -60), new(900, 90), 54, Palette.TextWhite);
         for (var s = 0; s < 3; s++) SubMenus.Star(go.Transform, new(0.5f, 0f), new(-130 + 130 * s, 75), 110);
         go.AddComponent<CanvasGroup>();
         var anim = go.AddComponent<Platform.Animation>();

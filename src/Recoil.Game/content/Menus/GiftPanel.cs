@@ -12,18 +12,18 @@ public static class GiftPanel
     public static GameObject Build(MenuContext context, GameObject? giftButton = null)
     {
         var (root, card) = SubMenus.Panel(SubMenus.Gift, context.MenuCanvas.Transform, "FREE GIFT", new(900, 1100));
-        Ui.Label("Caption", card, "100 coins every 30 minutes", new(0.5f, 1f), new(0, -250), new(800, 70), 50, Palette.TextMuted);
+        CenteredUi.Label("Caption", card, "100 coins every 30 minutes", new(0.5f, 1f), new(0, -250), new(800, 70), 50, Palette.TextMuted);
 
         // Children 1 to 4 of the panel sit over the card; child 4, child 0 is the gift picture a claim turns white.
-        var countdown = Ui.Label("Countdown", root.Transform, "AVAILABLE", new(0.5f, 0.5f), new(0, -80), new(760, 130), 100, Palette.TextWhite);
+        var countdown = CenteredUi.Label("Countdown", root.Transform, "AVAILABLE", new(0.5f, 0.5f), new(0, -80), new(760, 130), 100, Palette.TextWhite);
         var getNow = SubMenus.WideButton("Get Now Button", root.Transform, new(0.5f, 0.5f), new(0, -330), new(560, 160), Palette.ButtonBlue,
             Palette.ButtonBlueDark, "GET NOW");
         var claim = SubMenus.WideButton("Claim Button", root.Transform, new(0.5f, 0.5f), new(0, -330), new(560, 160), Palette.ButtonGreen,
             Palette.ButtonGreenDark, "CLAIM");
         var icon = Ui.Node("Gift Icon", root.Transform);
         icon.Rect().Place(new(0.5f, 0.5f), new(0, 170), new(300, 300));
-        Ui.Picture("Gift Picture", icon.Transform, Art.Coin, new(0.5f, 0.5f), Vector2.Zero, new(260, 260));
-        Ui.Label("Amount", icon.Transform, "+100", new(0.5f, 0f), new(0, -30), new(300, 90), 76, Palette.StarGold);
+        CenteredUi.Picture("Gift Picture", icon.Transform, Art.Coin, new(0.5f, 0.5f), Vector2.Zero, new(260, 260));
+        CenteredUi.Label("Amount", icon.Transform, "+100", new(0.5f, 0f), new(0, -30), new(300, 90), 76, Palette.StarGold);
         var giftAnim = icon.AddComponent<Platform.Animation>();
         giftAnim.AddClip(new AnimationClip(Timer.GiftAvailableClip, 1.2f, loop: true)
             .Curve("", AnimatedProperty.Scale, Ease.InOutQuad, (0f, 1f), (0.6f, 1.12f), (1.2f, 1f))
@@ -37,7 +37,7 @@ public static class GiftPanel
         {
             var a = i * MathF.PI / 4f;
             var coinName = "Coin " + i;
-            Ui.Picture(coinName, blast.Transform, Art.Coin, new(0.5f, 0.5f), Vector2.Zero, new(90, 90)).Color = Color.White.WithAlpha(0f);
+            CenteredUi.Picture(coinName, blast.Transform, Art.Coin, new(0.5f, 0.5f), Vector2.Zero, new(90, 90)).Color = Color.White.WithAlpha(0f);
             clip.Curve(coinName, AnimatedProperty.AnchoredX, Ease.OutQuad, (0f, 0f), (0.8f, MathF.Cos(a) * 280f))
                 .Curve(coinName, AnimatedProperty.AnchoredY, Ease.OutQuad, (0f, 0f), (0.8f, MathF.Sin(a) * 280f))
                 .Curve(coinName, AnimatedProperty.Alpha, Ease.Linear, (0f, 1f), (0.6f, 1f), (0.8f, 0f));

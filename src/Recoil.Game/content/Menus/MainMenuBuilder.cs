@@ -24,6 +24,10 @@ public static class MainMenuBuilder
         var menuCanvas = Ui.Canvas(MenuCanvasName, 10);
         scene.Add(menuCanvas);
         var root = Ui.FullScreen("Main Menu", menuCanvas.Transform);
+        // The menu's own sky: the course waiting behind it stays out of sight until the run starts.
+        var backdrop = root.AddComponent<Image>();
+        backdrop.Color = Palette.SkyMiddle;
+        backdrop.RaycastTarget = false;
         var rootAnim = root.AddComponent<Platform.Animation>();
 
         var panel = Ui.FullScreen("Gun Panel", root.Transform);
@@ -83,7 +87,7 @@ public static class MainMenuBuilder
         menu.gameCanvas = gameCanvas;
         menu.scrollPanel = strip.GetChild(0);
         menu.cameraMov = cameraMovement;
-        menu.challengeWindow = gameCanvas.Transform.Find("Challenge Game")?.GameObject;
+        menu.challengeWindow = ChallengeBanner.Build(gameCanvas.Transform);
         menu.startMenu = BuildStartMenu(fadeObject.Transform, rootAnim, menu);
         play.OnClick.Bind(menu, nameof(MainMenu.Play));
 
@@ -99,6 +103,7 @@ public static class MainMenuBuilder
         };
         SubMenus.Build(context);
         BuildSubMenuButtons(buttons.Transform, menuCanvas.Transform, menu);
+        WireGiftButton(menuCanvas, buttons.Transform.Find("GIFT Button")?.GameObject);
 
         var pause = BuildPause(scene, gameCanvas, cameraMovement, menu);
         BuildExit(scene, menuCanvas.Transform, pause, fade);
@@ -116,10 +121,6 @@ public static class MainMenuBuilder
         content.Rect().Place(new(0f, 0.5f), Vector2.Zero, new(MenuGunTemplate.CardSize, MenuGunTemplate.CardSize));
         var layout = content.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleLeft;
-
-        var rail = Ui.Panel("Background", strip.Transform, new(0f, 0.5f), new(-400, -38), new(GunSpecs.All.Count * 100f + 800, 16),
-            Palette.Panel.WithAlpha(0.45f), 8f);
-        rail.RectTransform.Pivot = new(0f, 0.5f);
 
         var marker = Ui.Node("Scroll Center", strip.Transform);
         marker.Tag = GunUI.CenterTag;
@@ -222,13 +223,20 @@ public static class MainMenuBuilder
         return panel;
     }
 
+    private static void WireGiftButton(GameObject menuCanvas, GameObject? giftButton)
+    {
+        if (menuCanvas.GetComponent<Timer>() is { } timer) timer.giftButton = giftButton;
+        if (menuCanvas.Transform.Find(SubMenus.Gift)?.GameObject.GetComponentInChildren<GiftMenu>(includeInactive: true) is { } gift)
+            gift.giftButton = giftButton;
+    }
+
     private static void BuildSubMenuButtons(Transform buttons, Transform menuCanvas, MainMenu menu)
     {
         (string Panel, string Label, Color Color, Color Rim)[] all =
         [
             (SubMenus.Challenges, "CHALLENGES", Palette.ButtonBlue, Palette.ButtonBlueDark),
             (SubMenus.Achievements, "AWARDS", Palette.Violet, Palette.NavyDark),
-            (SubMenus.Gift, "GIFT", Palette.ButtonOrange, Palette.ButtonOrangeDark),
+            (SubMenus.Gift, "GIFT", Palette.TextWhite, Palette.ButtonOrangeDark),
             (SubMenus.Settings, "SETTINGS", Palette.PanelLight, Palette.PanelBorder),
             (SubMenus.Leaderboard, "TOP", Palette.Teal, Palette.NavyDark),
         ];
@@ -242,7 +250,9 @@ public static class MainMenuBuilder
             plate.RaycastTarget = true;
             plate.OutlineWidth = 5f;
             plate.OutlineColor = rim;
-            Ui.Label("Label", plate.Transform, label, new(0.5f, 0.5f), new(0, 2), new(width - 16, 80), label.Length > 8 ? 40 : 48, Palette.TextWhite);
+            // The gift plate is white and turns gold while a gift waits, so its label is dark.
+            var ink = panelName == SubMenus.Gift ? Palette.Ink : Palette.TextWhite;
+            Ui.Label("Label", plate.Transform, label, new(0.5f, 0.5f), new(0, 2), new(width - 16, 80), label.Length > 8 ? 40 : 48, ink);
             var button = plate.GameObject.AddComponent<Button>();
             MenuClips.ButtonPress(plate.GameObject);
             button.OnClick.AddListener(() =>

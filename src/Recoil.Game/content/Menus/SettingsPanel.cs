@@ -18,7 +18,7 @@ public static class SettingsPanel
         settings.vibrationOn = vibrationOn;
         settings.vibrationOff = vibrationOff;
 
-        Ui.Label("Restore Caption", card, "Wipes coins, guns, stars and awards", new(0.5f, 0f), new(0, 270), new(800, 60), 40, Palette.TextMuted);
+        CenteredUi.Label("Restore Caption", card, "Wipes coins, guns, stars and awards", new(0.5f, 0f), new(0, 270), new(800, 60), 40, Palette.TextMuted);
         var restore = SubMenus.WideButton("Restore Button", card, new(0.5f, 0f), new(0, 150), new(620, 150), Palette.DangerRed, Palette.DangerDark,
             "RESTORE");
         restore.OnClick.Bind(settings, nameof(SettingsMenu.Restore));
@@ -28,13 +28,13 @@ public static class SettingsPanel
     // The action switches the setting; the faces are swapped by the button itself.
     private static (GameObject On, GameObject Off) Toggle(Transform card, string caption, float y, SettingsMenu settings, string action)
     {
-        var row = Ui.Panel(caption + " Row", card, new(0.5f, 1f), new(0, y), new(800, 190), Palette.PanelLight, 40f);
-        Ui.Label("Caption", row.Transform, caption.ToUpperInvariant(), new(0f, 0.5f), new(210, 0), new(360, 100), 64, Palette.TextWhite,
+        var row = CenteredUi.Panel(caption + " Row", card, new(0.5f, 1f), new(0, y), new(800, 190), Palette.PanelLight, 40f);
+        CenteredUi.Label("Caption", row.Transform, caption.ToUpperInvariant(), new(0f, 0.5f), new(210, 0), new(360, 100), 64, Palette.TextWhite,
             TextAnchor.MiddleLeft);
         var on = Face(row.Transform, "On", Palette.ButtonGreen, "ON", new(40, 0));
         var off = Face(row.Transform, "Off", Palette.Disabled, "OFF", new(-40, 0));
         off.SetActive(false);
-        var hit = Ui.Panel("Toggle", row.Transform, new(1f, 0.5f), new(-170, 0), new(260, 130), Color.Clear);
+        var hit = CenteredUi.Panel("Toggle", row.Transform, new(1f, 0.5f), new(-170, 0), new(260, 130), Color.Clear);
         hit.RaycastTarget = true;
         var button = hit.GameObject.AddComponent<Button>();
         button.OnClick.Bind(settings, action);
@@ -49,9 +49,9 @@ public static class SettingsPanel
 
     private static GameObject Face(Transform row, string name, Color color, string text, Vector2 knob)
     {
-        var track = Ui.Panel(name, row, new(1f, 0.5f), new(-170, 0), new(240, 110), color, 55f);
-        Ui.Picture("Knob", track.Transform, Art.Circle, new(0.5f, 0.5f), knob + new Vector2(knob.X > 0 ? 25 : -25, 0), new(96, 96));
-        Ui.Label("Label", track.Transform, text, new(0.5f, 0.5f), new(-knob.X, 0), new(120, 70), 44, Palette.TextWhite);
+        var track = CenteredUi.Panel(name, row, new(1f, 0.5f), new(-170, 0), new(240, 110), color, 55f);
+        CenteredUi.Picture("Knob", track.Transform, Art.Circle, new(0.5f, 0.5f), knob + new Vector2(knob.X > 0 ? 25 : -25, 0), new(96, 96));
+        CenteredUi.Label("Label", track.Transform, text, new(0.5f, 0.5f), new(-knob.X, 0), new(120, 70), 44, Palette.TextWhite);
         return track.GameObject;
     }
 }

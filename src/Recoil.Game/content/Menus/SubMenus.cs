@@ -36,12 +36,12 @@ public static class SubMenus
         dim.Color = Palette.Overlay;
         root.AddComponent<CanvasGroup>();
 
-        var card = Ui.Panel(CardName, root.Transform, new(0.5f, 0.5f), Vector2.Zero, cardSize, Palette.Panel, 60f);
+        var card = CenteredUi.Panel(CardName, root.Transform, new(0.5f, 0.5f), Vector2.Zero, cardSize, Palette.Panel, 60f);
         card.OutlineWidth = 6f;
         card.OutlineColor = Palette.PanelBorder;
-        var band = Ui.Panel("Header", card.Transform, new(0.5f, 1f), new(0, -20), new(cardSize.X - 40, 170), Palette.PanelLight, 44f);
+        var band = CenteredUi.Panel("Header", card.Transform, new(0.5f, 1f), new(0, -20), new(cardSize.X - 40, 170), Palette.PanelLight, 44f);
         band.RectTransform.Pivot = new(0.5f, 1f);
-        Ui.Label("Title", band.Transform, title, new(0.5f, 0.5f), new(-40, 0), new(cardSize.X - 260, 120), 88, Palette.StarGold)
+        CenteredUi.Label("Title", band.Transform, title, new(0.5f, 0.5f), new(-40, 0), new(cardSize.X - 260, 120), 88, Palette.StarGold)
             .ShadowColor = new Color(0, 0, 0, 0.45f);
 
         var close = RoundButton(CloseName, band.Transform, new(1f, 0.5f), new(-85, 0), 120, Palette.DangerRed, "X");
@@ -79,25 +79,25 @@ public static class SubMenus
 
     internal static Button RoundButton(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Color color, string text)
     {
-        var plate = Ui.Panel(name, parent, anchor, position, new(size, size), color, size / 2f);
+        var plate = CenteredUi.Panel(name, parent, anchor, position, new(size, size), color, size / 2f);
         plate.RaycastTarget = true;
         plate.OutlineWidth = 5f;
         plate.OutlineColor = new Color(0, 0, 0, 0.35f);
-        Ui.Label("Label", plate.Transform, text, new(0.5f, 0.5f), Vector2.Zero, new(size * 0.8f, size * 0.8f), size * 0.55f, Palette.TextWhite);
+        CenteredUi.Label("Label", plate.Transform, text, new(0.5f, 0.5f), Vector2.Zero, new(size * 0.8f, size * 0.8f), size * 0.55f, Palette.TextWhite);
         return plate.GameObject.AddComponent<Button>();
     }
 
     internal static Button WideButton(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, Color border, string text)
     {
-        var plate = Ui.Panel(name, parent, anchor, position, size, color, size.Y / 2f);
+        var plate = CenteredUi.Panel(name, parent, anchor, position, size, color, size.Y / 2f);
         plate.RaycastTarget = true;
         plate.OutlineWidth = 6f;
         plate.OutlineColor = border;
-        Ui.Label("Label", plate.Transform, text, new(0.5f, 0.5f), new(0, 3), size * 0.85f, size.Y * 0.48f, Palette.TextWhite)
+        CenteredUi.Label("Label", plate.Transform, text, new(0.5f, 0.5f), new(0, 3), size * 0.85f, size.Y * 0.48f, Palette.TextWhite)
             .ShadowColor = new Color(0, 0, 0, 0.45f);
         return plate.GameObject.AddComponent<Button>();
     }
 
     internal static Image Star(Transform parent, Vector2 anchor, Vector2 position, float size) =>
-        Ui.Picture("Star", parent, Art.Star, anchor, position, new(size, size), ChallengeMenu.black);
+        CenteredUi.Picture("Star", parent, Art.Star, anchor, position, new(size, size), ChallengeMenu.black);
 }
