@@ -6,29 +6,13 @@ using Recoil.Tests.Game;
 namespace Recoil.Tests.Course;
 
 /// <summary>The arcade scene with the camera held still (a test moves it), and helpers to touch things with the gun.</summary>
-internal sealed class CourseScene : IDisposable
+internal sealed class CourseScene(IPrefsStore? prefs = null) : ArcadeScene(prefs)
 {
-    public CourseScene(IPrefsStore? prefs = null)
-    {
-        Host = GameHost.Start(prefs: prefs);
-        Host.Step();
-        Camera = Host.Require<CameraMovement>().Transform;
-        Host.Require<CameraMovement>().Enabled = false;
-    }
-
-    public HeadlessHost Host { get; }
-
-    public Engine Engine => Host.Engine;
-
-    public Transform Camera { get; }
-
     public GameObject GunRoot => Gun.gunRight!.Transform.Parent!.GameObject;
 
     public IEnumerable<GameObject> Layers => Engine.Roots.Where(r => r.CompareTag(LayersSpawn.LayerTag) && !r.IsDestroyed);
 
     public Transform Child(string name) => Camera.Find(name) ?? throw new InvalidOperationException($"The camera has no {name}.");
-
-    public void PutCameraAt(float height) => Camera.Position = new Vector3(0f, height, -1f);
 
     /// <summary>Takes the course away and holds the gun still, weightless, at a point (right body there, left 5.64 to its left).</summary>
     public void ClearAndHoldGun(Vector2 at)
@@ -49,6 +33,4 @@ internal sealed class CourseScene : IDisposable
     /// <summary>A copy of a template, live in the scene at a point.</summary>
     public GameObject Place(string path, Vector2 at) =>
         Engine.Instantiate(Engine.Resources.Get<GameObject>(path), new Vector3(at, 0f), 0f);
-
-    public void Dispose() => Host.Dispose();
 }

@@ -6,27 +6,13 @@ using Recoil.Tests.Game;
 namespace Recoil.Tests.Run;
 
 /// <summary>The arcade scene with its camera held where a test puts it.</summary>
-internal sealed class RunScene : IDisposable
+internal sealed class RunScene(IPrefsStore? prefs = null) : ArcadeScene(prefs)
 {
-    public RunScene(IPrefsStore? prefs = null)
-    {
-        Host = GameHost.Start(prefs: prefs);
-        Host.Step();
-        Camera = Host.Require<Score>().Transform;
-        Host.Require<CameraMovement>().Enabled = false;
-    }
-
-    public HeadlessHost Host { get; }
-
-    public Transform Camera { get; }
-
     public Score Score => Host.Require<Score>();
 
     public Dead Dead => Host.Require<Dead>();
 
     public Coroutines Service => Host.Require<Coroutines>();
-
-    public void PutCameraAt(float height) => Camera.Position = new Vector3(0f, height, -1f);
 
     /// <summary>Drops the gun's right body into the death line and waits for the run to end.</summary>
     public void FallIntoDeadLine()
@@ -44,6 +30,4 @@ internal sealed class RunScene : IDisposable
     }
 
     public static bool IsPaused => !Gun.gunRight!.Simulated;
-
-    public void Dispose() => Host.Dispose();
 }
