@@ -122,6 +122,11 @@ public static class MainMenuBuilder
         var layout = content.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = TextAnchor.MiddleLeft;
 
+        // Child 1 of the strip: the background that the strip moves under its content once the cards are laid out.
+        // It carries no picture of its own: drawn after the cards, anything there would cover them.
+        var background = Ui.Node("Background", strip.Transform);
+        background.Rect().Place(new(0f, 0.5f), Vector2.Zero, new(GunSpecs.All.Count * 100f, 100f), new(0f, 0.5f));
+
         var marker = Ui.Node("Scroll Center", strip.Transform);
         marker.Tag = GunUI.CenterTag;
         marker.Rect().Place(new(0.5f, 0.5f), Vector2.Zero, new(2f, 100f));
