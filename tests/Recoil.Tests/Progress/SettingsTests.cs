@@ -63,4 +63,21 @@ public sealed class SettingsTests : IDisposable
         host.Step();
         Assert.True(settings.IsDestroyed);
     }
+
+    [Fact]
+    public void Restore_also_stops_a_running_gift_countdown()
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(PrefKeys.StartMenu, 1);
+        prefs.SetFloat(PrefKeys.GiftTimer, 900f);
+        using var menu = GameHost.Start(prefs: prefs, run: false); // the menu shows, so its countdown runs
+        menu.Step(3);
+        Assert.True(prefs.GetFloat(PrefKeys.GiftTimer) is > 0f and < 900f);
+        var panel = menu.Engine.Roots.Select(r => r.Transform.Find(SubMenus.Settings)).First(t => t is not null)!.GameObject;
+        panel.SetActive(true);
+        menu.Step();
+        panel.GetComponentInChildren<SettingsMenu>()!.Restore();
+        menu.Step(3);
+        Assert.Equal(0f, prefs.GetFloat(PrefKeys.GiftTimer)); // the gift is available again
+    }
 }

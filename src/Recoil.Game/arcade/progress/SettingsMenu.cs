@@ -73,6 +73,8 @@ public sealed class SettingsMenu : Behaviour
     public void Restore()
     {
         Prefs.DeleteAll();
+        // The gift countdown writes itself back every frame; stop it too, or this frame's write would survive the wipe.
+        Timer.giftTimer = 0f;
         Scenes.LoadScene(SceneNames.Tumbler);
     }
 
