@@ -14,8 +14,7 @@ public class ArcadeFrameBench
     [GlobalSetup]
     public void Setup()
     {
-        var options = RecoilGame.CreateOptions(new MemoryPrefsStore(), DebugLog.Silent(), 1, new RecordingVibrator());
-        host = new HeadlessHost(options, 0.02, RecoilGame.ResetClassWideState).Boot(SceneNames.Tumbler);
+        host = BenchRun.Start(1, 0.02);
         // An empty sky: no pickups to touch, so the frame creates and destroys nothing.
         foreach (var root in host.Engine.Roots)
             if (root.GetComponent<Layer>() is not null) host.Engine.Destroy(root);

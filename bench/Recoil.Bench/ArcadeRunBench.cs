@@ -23,8 +23,7 @@ public class ArcadeRunBench
     [GlobalSetup]
     public void Setup()
     {
-        var options = RecoilGame.CreateOptions(new MemoryPrefsStore(), DebugLog.Silent(), 7, new RecordingVibrator());
-        host = new HeadlessHost(options, 1.0 / 60.0, RecoilGame.ResetClassWideState).Boot(SceneNames.Tumbler);
+        host = BenchRun.Start(7, 1.0 / 60.0);
         Run(600);
         Console.WriteLine($"// live objects after warm-up: {host.Engine.LiveObjectCount}");
     }
