@@ -26,7 +26,7 @@ public static class ObjectCloner
             {
                 var v = f.GetValue(from);
                 if (v is null) continue;
-                var mapped = MapValue(v, f.FieldType, Map);
+                var mapped = MapValue(v, Map);
                 if (!ReferenceEquals(mapped, v)) f.SetValue(to, mapped);
             }
         }
@@ -58,7 +58,7 @@ public static class ObjectCloner
         return dst;
     }
 
-    private static object? MapValue(object v, Type declared, Func<object?, object?> map)
+    private static object? MapValue(object v, Func<object?, object?> map)
     {
         switch (v)
         {
@@ -83,7 +83,6 @@ public static class ObjectCloner
                     return copy;
                 }
             default:
-                _ = declared;
                 return v;
         }
     }

@@ -110,7 +110,8 @@ public sealed class Transform : Component
 
     public Vector2 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
 
-    private float Handedness => MathF.Sign(LossyScale.X * LossyScale.Y) is var s && s == 0 ? 1 : MathF.Sign(LossyScale.X * LossyScale.Y);
+    // A mirrored parent (one negative scale axis) turns its children's rotation the other way.
+    private float Handedness => LossyScale.X * LossyScale.Y < 0f ? -1f : 1f;
 
     public Vector3 Position
     {
