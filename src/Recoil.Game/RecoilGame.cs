@@ -13,7 +13,8 @@ public static class RecoilGame
 
     /// <summary>Engine options for this game with the given services.</summary>
     public static EngineOptions CreateOptions(IPrefsStore prefs, DebugLog log, int seed, IVibrator vibrator,
-        IReadOnlyDictionary<string, string>? settings = null, bool containScriptErrors = true, int screenWidth = 540, int screenHeight = 960) => new()
+        IReadOnlyDictionary<string, string>? settings = null, bool containScriptErrors = true, int screenWidth = 540, int screenHeight = 960,
+        IWebClient? web = null) => new()
     {
         Scenes = Scenes,
         RegisterResources = RegisterResources,
@@ -22,6 +23,7 @@ public static class RecoilGame
         Seed = seed,
         Vibrator = vibrator,
         Settings = settings ?? new Dictionary<string, string>(),
+        Web = web,
         ContainScriptErrors = containScriptErrors,
         ScreenWidth = screenWidth,
         ScreenHeight = screenHeight,

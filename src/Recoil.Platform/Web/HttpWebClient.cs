@@ -3,13 +3,16 @@ namespace Recoil.Platform;
 /// <summary>GET over HttpClient with a per-request timeout.</summary>
 public sealed class HttpWebClient : IWebClient
 {
-    private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    // Leaderboard tables are small; a peer that streams without end is cut off rather than buffered.
+    private const long MaxResponseBytes = 4 * 1024 * 1024;
+
+    private static readonly HttpClient Client = new() { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxResponseBytes };
 
     public async Task<WebResponse> GetAsync(string url, TimeSpan timeout, CancellationToken cancellation = default)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            return new WebResponse(null, $"Not an http address: {url}");
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            // The address is not repeated: its path can hold an access code, and error texts reach the log.
+            return new WebResponse(null, "Not an http address");
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
         cts.CancelAfter(timeout);
         try

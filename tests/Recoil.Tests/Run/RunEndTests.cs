@@ -42,7 +42,7 @@ public sealed class RunEndTests
         Assert.Equal(score, run.Host.Prefs.GetInt(PrefKeys.HighScore));
         Assert.Equal($"BEST SCORE: {score}", dead.highScoreTxt!.Value);
         Assert.Equal($"BEST SCORE: {score}", dead.deadHighScoreTxt!.Value);
-        Assert.Equal(new[] { ("Ann", score) }, run.Service.uploadsStarted);
+        Assert.Single(run.Web.Requests, url => url.EndsWith($"/add/Ann/{score}", StringComparison.Ordinal));
         Assert.Equal(0, Coin.coinCount);
         Assert.Equal(0, MainMenu.escape);
     }
@@ -66,7 +66,7 @@ public sealed class RunEndTests
         Assert.Equal(120, prefs.GetInt(PrefKeys.HighScore));
         Assert.Equal("BEST SCORE: 120", dead.highScoreTxt.Value);
         Assert.Equal("BEST SCORE: 120", dead.deadHighScoreTxt!.Value);
-        Assert.Empty(run.Service.uploadsStarted);
+        Assert.DoesNotContain(run.Web.Requests, url => url.Contains("/add/", StringComparison.Ordinal));
         Assert.Equal(0, Coin.coinCount);
     }
 

@@ -14,6 +14,8 @@ internal sealed class RunScene(IPrefsStore? prefs = null) : ArcadeScene(prefs)
 
     public Coroutines Service => Host.Require<Coroutines>();
 
+    public FakeWebClient Web => (FakeWebClient)Host.Engine.Web;
+
     /// <summary>Drops the gun's right body into the death line and waits for the run to end.</summary>
     public void FallIntoDeadLine()
     {

@@ -7,7 +7,7 @@ namespace Recoil.Game;
 /// The run service on the camera object: finds the run's gun, resumes it after a pause (at once, or a second after the
 /// pause menu's resume), reloads the arcade scene, checks challenge thresholds, and hosts the leaderboard routines.
 /// </summary>
-public sealed class Coroutines : Behaviour
+public sealed partial class Coroutines : Behaviour
 {
     public const string EnableGunPhysicsRoutine = nameof(EnableGunPhysics);
     public const string RestartSceneRoutine = nameof(RestartScene);
@@ -17,11 +17,6 @@ public sealed class Coroutines : Behaviour
     private static IPrefsStore? prefs;
     private static Engine? engine;
 
-    public string privateCode = "";
-    public string publicCode = "";
-
-    // New best scores handed to the upload, in order; the leaderboard client sends them.
-    internal readonly List<(string Username, int Score)> uploadsStarted = [];
 
     protected override void Awake()
     {
@@ -31,9 +26,7 @@ public sealed class Coroutines : Behaviour
 
     protected override void Start()
     {
-        var lead = Data.properties?.lead;
-        privateCode = lead?.privateCode ?? "";
-        publicCode = lead?.publicCode ?? "";
+        ReadLeaderboardSettings();
         StartCoroutine(nameof(checkInternetConnection));
         // Until the main menu starts runs, a run starts as soon as the scene has loaded.
         SpawnGun();
@@ -70,21 +63,6 @@ public sealed class Coroutines : Behaviour
     }
 
     public void EnableCoroutine(string name) => StartCoroutine(name);
-
-    public void AddNewHighscore(string username, int score) => StartCoroutine(UploadNewhighscore(username, score));
-
-    public IEnumerator UploadNewhighscore(string username, int score)
-    {
-        uploadsStarted.Add((username, score));
-        yield break;
-    }
-
-#pragma warning disable IDE1006 // Started by this name, which the leaderboard client keeps.
-    public IEnumerator checkInternetConnection()
-    {
-        yield break;
-    }
-#pragma warning restore IDE1006
 
     // Paused means the right body is out of the simulation; a gun that is gone is not paused.
     private static bool IsPaused() =>
@@ -131,5 +109,6 @@ public sealed class Coroutines : Behaviour
         prefs = null;
         engine = null;
         gun = null;
+        ResetLeaderboard();
     }
 }

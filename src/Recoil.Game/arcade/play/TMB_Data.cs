@@ -61,6 +61,8 @@ public sealed class TMB_Data
         data.ads.iphoneUnitID ??= "";
         data.lead.privateCode ??= "";
         data.lead.publicCode ??= "";
+        data.lead.webURL ??= "";
+        data.lead.probeURL ??= "";
         return data;
     }
 }

@@ -246,11 +246,12 @@ public static class MainMenuBuilder
             (SubMenus.Leaderboard, "TOP", Palette.Teal, Palette.NavyDark),
         ];
         var shown = all.Where(b => b.Panel != SubMenus.Leaderboard || menuCanvas.Find(b.Panel) is not null).ToArray();
-        const float width = 240f;
+        const float gap = 14f;
+        var width = MathF.Min(240f, (1040f - gap * (shown.Length - 1)) / shown.Length);
         for (var i = 0; i < shown.Length; i++)
         {
             var (panelName, label, color, rim) = shown[i];
-            var x = (i - (shown.Length - 1) / 2f) * (width + 14f);
+            var x = (i - (shown.Length - 1) / 2f) * (width + gap);
             var plate = Ui.Panel(label + " Button", buttons, new(0.5f, 0f), new(x, 170), new(width, 150), color, 40f);
             plate.RaycastTarget = true;
             plate.OutlineWidth = 5f;

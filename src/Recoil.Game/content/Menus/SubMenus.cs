@@ -26,6 +26,7 @@ public static class SubMenus
         AchievementsPanel.Build(context);
         GiftPanel.Build(context);
         SettingsPanel.Build(context);
+        LeaderboardPanel.Build(context);
     }
 
     /// <summary>An inactive full-screen panel with a dimmed back, a rounded card with a title band, and a close button.</summary>

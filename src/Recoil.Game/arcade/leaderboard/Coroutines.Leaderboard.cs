@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Recoil.Platform;
+
+namespace Recoil.Game;
+
+// The online table: a reachability probe at every load of the arcade scene, then the best score's upload and the
+// table's download side by side; a new best is uploaded at once. Failures are log lines only.
+public sealed partial class Coroutines
+{
+    // Host settings that override the settings asset: the service's root address (the table lives under "lb/"
+    // and the root page is the probe) and the two codes.
+    public const string ServiceSetting = "leaderboard";
+    public const string PrivateCodeSetting = "leaderboard.privateCode";
+    public const string PublicCodeSetting = "leaderboard.publicCode";
+
+    public static bool isConnected;
+    public static Highscore[]? highscoresList;
+    public static int playerPlace = -1;
+
+    public string privateCode = "";
+    public string publicCode = "";
+    public string webURL = "";
+    public string probeURL = "";
+
+    public void AddNewHighscore(string username, int score) => StartCoroutine(UploadNewhighscore(username, score));
+
+    public void DownloadHighscores() => StartCoroutine(DownloadHighscoresFromDatabase());
+
+#pragma warning disable IDE1006 // Started by this name.
+    public IEnumerator checkInternetConnection()
+#pragma warning restore IDE1006
+    {
+        var request = WebRequest.Get(Engine.Web, probeURL);
+        yield return request;
+        if (request.Error is not null)
+        {
+            isConnected = false;
+            yield break;
+        }
+        isConnected = true;
+        StartCoroutine(UploadNewhighscore(MainMenu.username, Score.highScore));
+        StartCoroutine(DownloadHighscoresFromDatabase());
+    }
+
+    public IEnumerator UploadNewhighscore(string? username, int score)
+    {
+        var request = WebRequest.Get(Engine.Web, AddAddress(username, score));
+        yield return request;
+        if (string.IsNullOrEmpty(request.Error)) Log.Log("Upload Successful");
+        else Log.Log("Error uploading: " + request.Error);
+    }
+
+    public IEnumerator DownloadHighscoresFromDatabase()
+    {
+        var request = WebRequest.Get(Engine.Web, webURL + publicCode + "/pipe/");
+        yield return request;
+        if (string.IsNullOrEmpty(request.Error))
+        {
+            var text = request.Text ?? "";
+            Log.Log(text);
+            FormatHighscores(text);
+        }
+        else
+        {
+            Log.Log("Error downloading: " + request.Error);
+        }
+    }
+
+    /// <summary>
+    /// Reads the table: one entry per non-empty line, name and score separated by "|". A line without a score field
+    /// or whose score is not a decimal integer is not an entry. The player's place comes from the last line that
+    /// carries their name, or lies just below the table if no parse has found it yet.
+    /// </summary>
+    public static void FormatHighscores(string? textStream)
+    {
+        var lines = (textStream ?? "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var rows = new List<Highscore>(lines.Length);
+        foreach (var line in lines)
+        {
+            var fields = line.Split('|');
+            if (fields.Length < 2) continue;
+            if (!int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var score)) continue;
+            rows.Add(new Highscore(fields[0], score));
+            if (fields[0] == MainMenu.username) playerPlace = rows.Count;
+        }
+        highscoresList = [.. rows];
+        if (playerPlace == -1) playerPlace = rows.Count + 1;
+    }
+
+    public string AddAddress(string? username, int score) =>
+        webURL + privateCode + "/add/" + EscapeName(username) + "/" + score.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The name as a path segment: UTF-8, a space as "+", and every control or non-ASCII byte and every character the
+    /// service's addresses give a meaning to as "%" and two lowercase hexadecimal digits.
+    /// </summary>
+    public static string EscapeName(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return "";
+        var sb = new StringBuilder(name.Length);
+        foreach (var b in Encoding.UTF8.GetBytes(name))
+        {
+            if (b == (byte)' ') sb.Append('+');
+            else if (b < 32 || b > 126 || Reserved.Contains((char)b)) sb.Append('%').Append(b.ToString("x2", CultureInfo.InvariantCulture));
+            else sb.Append((char)b);
+        }
+        return sb.ToString();
+    }
+
+    private const string Reserved = "@&;:<>=?\"'/\\!#%+$,{}|^[]`";
+
+    private void ReadLeaderboardSettings()
+    {
+        var lead = Data.properties?.lead;
+        privateCode = lead?.privateCode ?? "";
+        publicCode = lead?.publicCode ?? "";
+        webURL = lead?.webURL ?? "";
+        probeURL = lead?.probeURL ?? "";
+        var settings = Engine.Options.Settings;
+        if (settings.TryGetValue(ServiceSetting, out var service) && service.Length > 0)
+        {
+            var root = service.EndsWith('/') ? service : service + "/";
+            probeURL = root;
+            webURL = root + "lb/";
+        }
+        if (settings.TryGetValue(PrivateCodeSetting, out var privateSetting)) privateCode = privateSetting;
+        if (settings.TryGetValue(PublicCodeSetting, out var publicSetting)) publicCode = publicSetting;
+    }
+
+    private static void ResetLeaderboard()
+    {
+        isConnected = false;
+        highscoresList = null;
+        playerPlace = -1;
+    }
+}
