@@ -13,6 +13,7 @@ public sealed class Animation : Component, IFrameTicker
     private AnimationClip? current;
     private float time;
     private bool playing;
+    private bool awaitingFirstPose;
     private Target[]? targets;
     private AnimationClip? targetsFor;
 
@@ -59,11 +60,23 @@ public sealed class Animation : Component, IFrameTicker
     public void Play(string name)
     {
         var clip = GetClip(name) ?? throw new ArgumentException($"{GameObject.Name} has no clip named '{name}'.", nameof(name));
+        Begin(clip);
+        // A switched-off player leaves its object alone until it is switched on again.
+        if (!Enabled || !GameObject.ActiveInHierarchy)
+        {
+            awaitingFirstPose = true;
+            return;
+        }
+        Sample(clip, 0f);
+        FireEvents(clip, -1f, 0f);
+    }
+
+    private void Begin(AnimationClip clip)
+    {
         current = clip;
         time = 0f;
         playing = true;
-        Sample(clip, 0f);
-        FireEvents(clip, -1f, 0f);
+        awaitingFirstPose = false;
     }
 
     public void Stop() => playing = false;
@@ -79,9 +92,15 @@ public sealed class Animation : Component, IFrameTicker
     void IFrameTicker.Tick(Engine engine)
     {
         if (!playing || current is null || !Enabled || !GameObject.ActiveInHierarchy) return;
+        var clip = current;
+        if (awaitingFirstPose)
+        {
+            awaitingFirstPose = false;
+            Sample(clip, 0f);
+            FireEvents(clip, -1f, 0f);
+        }
         var dt = (UnscaledTime ? engine.Time.UnscaledDeltaTime : engine.Time.DeltaTime) * Speed;
         if (dt <= 0f) return;
-        var clip = current;
         var prev = time;
         time += dt;
         if (time >= clip.Length)
@@ -109,9 +128,15 @@ public sealed class Animation : Component, IFrameTicker
 
     internal override void OnDetachedFromEngine(Engine engine) => engine.UnregisterTicker(this);
 
+    // Playing on activation poses the object with the frame's animation pass, not at once, so that a script that
+    // shows an object and switches its player off in the same step gets the object as built.
     internal override void OnActivityChanged(bool active)
     {
-        if (active && PlayAutomatically && clips.Count > 0) Play();
+        if (!active || !PlayAutomatically || clips.Count == 0) return;
+        Begin(DefaultClip is { } name
+            ? GetClip(name) ?? throw new InvalidOperationException($"{GameObject.Name} has no clip named '{name}'.")
+            : clips[0]);
+        awaitingFirstPose = true;
     }
 
     protected internal override void OnCloned()

@@ -71,6 +71,24 @@ public sealed class RunEndTests
     }
 
     [Fact]
+    public void Claiming_the_reward_shows_the_dead_menu_as_built_on_black()
+    {
+        using var run = new RunScene();
+        run.PutCameraAt(210f);
+        run.FallIntoDeadLine();
+        run.Host.Step(5);
+        run.Dead.rewardMenu!.GetComponent<RewardMenu>()!.Claim();
+        run.Host.Step(2);
+
+        var dead = run.Dead.deadMenu!;
+        Assert.True(dead.ActiveInHierarchy);
+        Assert.Equal(1f, dead.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(new Color(0, 0, 0, 1), dead.GetComponent<Image>()!.Color);
+        run.Host.StepSeconds(0.6);
+        Assert.False(run.Dead.rewardMenu.ActiveSelf);
+    }
+
+    [Fact]
     public void Continue_on_the_dead_menu_reloads_the_arcade_scene_half_a_second_later()
     {
         using var run = new RunScene();

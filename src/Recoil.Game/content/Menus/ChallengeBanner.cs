@@ -10,7 +10,7 @@ public static class ChallengeBanner
 
     public static GameObject Build(Transform gameCanvas)
     {
-        var banner = CenteredUi.Panel(Name, gameCanvas, new(0.5f, 1f), new(0, -330), new(960, 250), Palette.Panel.WithAlpha(0.92f), 48f);
+        var banner = CenteredUi.Panel(Name, gameCanvas, new(0.5f, 1f), new(0, -560), new(960, 250), Palette.Panel.WithAlpha(0.92f), 48f);
         banner.OutlineWidth = 5f;
         banner.OutlineColor = Palette.StarGold;
         var go = banner.GameObject;

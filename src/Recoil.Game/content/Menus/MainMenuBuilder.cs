@@ -103,6 +103,7 @@ public static class MainMenuBuilder
         };
         SubMenus.Build(context);
         BuildSubMenuButtons(buttons.Transform, menuCanvas.Transform, menu);
+        BuildLeaderboardButton(top.Transform, menuCanvas.Transform, menu);
         WireGiftButton(menuCanvas, buttons.Transform.Find("GIFT Button")?.GameObject);
 
         var pause = BuildPause(scene, gameCanvas, cameraMovement, menu);
@@ -243,33 +244,47 @@ public static class MainMenuBuilder
             (SubMenus.Achievements, "AWARDS", Palette.Violet, Palette.NavyDark),
             (SubMenus.Gift, "GIFT", Palette.TextWhite, Palette.ButtonOrangeDark),
             (SubMenus.Settings, "SETTINGS", Palette.PanelLight, Palette.PanelBorder),
-            (SubMenus.Leaderboard, "TOP", Palette.Teal, Palette.NavyDark),
         ];
-        var shown = all.Where(b => b.Panel != SubMenus.Leaderboard || menuCanvas.Find(b.Panel) is not null).ToArray();
-        const float gap = 14f;
-        var width = MathF.Min(240f, (1040f - gap * (shown.Length - 1)) / shown.Length);
-        for (var i = 0; i < shown.Length; i++)
+        const float width = 240f;
+        for (var i = 0; i < all.Length; i++)
         {
-            var (panelName, label, color, rim) = shown[i];
-            var x = (i - (shown.Length - 1) / 2f) * (width + gap);
+            var (panelName, label, color, rim) = all[i];
+            var x = (i - (all.Length - 1) / 2f) * (width + 14f);
             var plate = Ui.Panel(label + " Button", buttons, new(0.5f, 0f), new(x, 170), new(width, 150), color, 40f);
-            plate.RaycastTarget = true;
             plate.OutlineWidth = 5f;
             plate.OutlineColor = rim;
             // The gift plate is white and turns gold while a gift waits, so its label is dark.
             var ink = panelName == SubMenus.Gift ? Palette.Ink : Palette.TextWhite;
             Ui.Label("Label", plate.Transform, label, new(0.5f, 0.5f), new(0, 2), new(width - 16, 80), label.Length > 8 ? 40 : 48, ink);
-            var button = plate.GameObject.AddComponent<Button>();
-            MenuClips.ButtonPress(plate.GameObject);
-            button.OnClick.AddListener(() =>
-            {
-                if (menuCanvas.Find(panelName) is not { } sub) return;
-                sub.GameObject.SetActive(true);
-                menu.EscapeMenu();
-                menu.FadeIn();
-                menu.ButtonFlyOut();
-            });
+            Opens(plate, panelName, menuCanvas, menu);
         }
+    }
+
+    // The leaderboard sits opposite the coin counter, as a pill of the same size.
+    private static void BuildLeaderboardButton(Transform top, Transform menuCanvas, MainMenu menu)
+    {
+        if (menuCanvas.Find(SubMenus.Leaderboard) is null) return;
+        var plate = Ui.Panel("TOP Button", top, new(1f, 1f), new(-40, -60), new(330, 110), Palette.Teal, 55f);
+        plate.OutlineWidth = 5f;
+        plate.OutlineColor = Palette.NavyDark;
+        Ui.Picture("Star", plate.Transform, Art.Star, new(0f, 0.5f), new(18, 0), new(84, 84), Palette.StarGold);
+        Ui.Label("Label", plate.Transform, "TOP 10", new(0f, 0.5f), new(112, 2), new(200, 84), 60, Palette.TextWhite).ShadowColor = Shadow;
+        Opens(plate, SubMenus.Leaderboard, menuCanvas, menu);
+    }
+
+    private static void Opens(Image plate, string panelName, Transform menuCanvas, MainMenu menu)
+    {
+        plate.RaycastTarget = true;
+        var button = plate.GameObject.AddComponent<Button>();
+        MenuClips.ButtonPress(plate.GameObject);
+        button.OnClick.AddListener(() =>
+        {
+            if (menuCanvas.Find(panelName) is not { } sub) return;
+            sub.GameObject.SetActive(true);
+            menu.EscapeMenu();
+            menu.FadeIn();
+            menu.ButtonFlyOut();
+        });
     }
 
     private static PauseMenu BuildPause(SceneBuilder scene, GameObject gameCanvas, CameraMovement cameraMovement, MainMenu menu)
