@@ -41,7 +41,7 @@ public static class AchievementsPanel
         Ui.Node("Unused", grid.Transform);
         var details = Ui.Node("Awards", card);
         details.Rect().Place(new(0.5f, 0f), new(0, 40), new(920, 330), new(0.5f, 0f));
-        CenteredUi.Label("Hint", details.Transform.Parent!, "Tap an award to see your progress", new(0.5f, 0f), new(0, 190), new(900, 60), 40,
+        var hint = CenteredUi.Label("Hint", details.Transform.Parent!, "Tap an award to see your progress", new(0.5f, 0f), new(0, 190), new(900, 60), 40,
             Palette.TextMuted);
         var buttons = Ui.Node("Award Buttons", card);
         buttons.Rect().Place(new(0.5f, 1f), new(0, -210), new(Columns * Tile, 6 * Tile), new(0.5f, 1f));
@@ -72,6 +72,7 @@ public static class AchievementsPanel
             button.OnClick.AddListener(() =>
             {
                 foreach (var e in entries) e.SetActive(e == shown);
+                hint.GameObject.SetActive(false);
             });
         }
 
