@@ -22,6 +22,11 @@ public sealed class LeaderboardMenu : Behaviour
     // The line shown in place of the rows while the table is on its way, or when it has no entries.
     public Text? waitingTxt;
 
+    // Row plates: alternating, and the player's own rows picked out.
+    public Color rowColor = Color.White;
+    public Color rowColorAlternate = Color.White;
+    public Color ownRowColor = Color.White;
+
     private bool filled;
 
     protected override void OnEnable()
@@ -63,6 +68,8 @@ public sealed class LeaderboardMenu : Behaviour
             }
             if (i == Rows) break;
             var row = leaderboard.GetChild(i);
+            if (row.GameObject.GetComponent<Image>() is { } plate) plate.Color = i % 2 == 0 ? rowColor : rowColorAlternate;
+            if (table[i].username == MainMenu.username && row.GameObject.GetComponent<Image>() is { } own) own.Color = ownRowColor;
             SetLabel(row, 2, table[i].username);
             SetLabel(row, 3, table[i].score.ToString(CultureInfo.InvariantCulture));
         }

@@ -27,6 +27,9 @@ public static class LeaderboardPanel
         rows.Rect().Place(new(0.5f, 1f), new(0, -215), new(RowWidth, LeaderboardMenu.Rows * RowStep), new(0.5f, 1f));
         for (var i = 0; i < LeaderboardMenu.Rows; i++) Row(rows.Transform, i);
         menu.leaderboard = rows.Transform;
+        menu.rowColor = Palette.PanelLight;
+        menu.rowColorAlternate = Palette.InkSoft;
+        menu.ownRowColor = Palette.ButtonBlueDark;
 
         menu.waitingTxt = CenteredUi.Label("Waiting", card, LeaderboardMenu.LoadingText, new(0.5f, 0.5f), new(0, 60), new(820, 90), 56,
             Palette.TextMuted);
