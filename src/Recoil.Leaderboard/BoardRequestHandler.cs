@@ -1,0 +1,185 @@
+using System.Data.Common;
+using System.Text;
+using Microsoft.AspNetCore.Http.Features;
+
+namespace Recoil.Leaderboard;
+
+// /lb/{code}/add/{name}/{score} and /lb/{code}/pipe/, parsed from the raw request target, plus
+// the HTML page at "/". The private code may also read the table; the public one cannot add.
+internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, TableCache cache, ILogger<BoardRequestHandler> logger)
+{
+    private const string TextType = "text/plain; charset=utf-8";
+    private const int MaxCodeBytes = 256;
+
+    public Task HandleAsync(HttpContext context)
+    {
+        var method = context.Request.Method;
+        var path = context.Request.Path;
+        if (path.Value is "/" or "")
+        {
+            return HttpMethods.IsGet(method) || HttpMethods.IsHead(method)
+                ? WriteTableAsync(context, isPage: true)
+                : WriteTextAsync(context, StatusCodes.Status405MethodNotAllowed, "Method not allowed\n");
+        }
+        if (!path.StartsWithSegments("/lb", StringComparison.Ordinal))
+        {
+            return WriteTextAsync(context, StatusCodes.Status404NotFound, "Not found\n");
+        }
+        return HttpMethods.IsGet(method)
+            ? HandleBoardAsync(context)
+            : WriteTextAsync(context, StatusCodes.Status405MethodNotAllowed, "Method not allowed\n");
+    }
+
+    private async Task HandleBoardAsync(HttpContext context)
+    {
+        var raw = context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget;
+        var request = Parse(raw);
+        switch (request.Kind)
+        {
+            case BoardRequestKind.Read:
+                await WriteTableAsync(context, isPage: false);
+                break;
+            case BoardRequestKind.Add:
+                await AddAsync(context, request.Name!, request.Score);
+                break;
+            case BoardRequestKind.Invalid:
+                BoardLog.AddRefused(logger, request.Error!);
+                await WriteTextAsync(context, StatusCodes.Status400BadRequest, request.Error + "\n");
+                break;
+            default:
+                BoardLog.NotFound(logger, context.Connection.RemoteIpAddress?.ToString());
+                await WriteTextAsync(context, StatusCodes.Status404NotFound, "Not found\n");
+                break;
+        }
+    }
+
+    private BoardRequest Parse(string rawTarget)
+    {
+        var path = RequestTarget.PathOf(rawTarget);
+        if (!path.StartsWith("/lb/", StringComparison.Ordinal))
+        {
+            return BoardRequest.NotFound;
+        }
+        path = path[4..];
+        var slash = path.IndexOf('/');
+        if (slash < 0)
+        {
+            return BoardRequest.NotFound;
+        }
+        var role = MatchCode(path[..slash]);
+        if (role == CodeRole.None)
+        {
+            return BoardRequest.NotFound;
+        }
+        path = path[(slash + 1)..];
+        if (path is "pipe" or "pipe/")
+        {
+            return BoardRequest.Read;
+        }
+        if (role != CodeRole.Private || !path.StartsWith("add/", StringComparison.Ordinal))
+        {
+            return BoardRequest.NotFound;
+        }
+        return ParseAdd(path[4..]);
+    }
+
+    private static BoardRequest ParseAdd(ReadOnlySpan<char> arguments)
+    {
+        if (arguments.EndsWith("/"))
+        {
+            arguments = arguments[..^1];
+        }
+        // A "/" inside a name arrives escaped, so the first raw "/" ends the name.
+        var slash = arguments.IndexOf('/');
+        if (slash < 0)
+        {
+            return BoardRequest.Invalid("expected /add/{name}/{score}");
+        }
+        var error = ScoreNames.TryDecode(arguments[..slash], out var name);
+        if (error is not null)
+        {
+            return BoardRequest.Invalid(error);
+        }
+        if (!ScoreNames.TryParseScore(arguments[(slash + 1)..], out var score))
+        {
+            return BoardRequest.Invalid("score must be a whole number from 0 to 2147483647");
+        }
+        return BoardRequest.Add(name, score);
+    }
+
+    private CodeRole MatchCode(ReadOnlySpan<char> raw)
+    {
+        if (raw.IsEmpty || raw.Length > MaxCodeBytes * 3)
+        {
+            return CodeRole.None;
+        }
+        // Codes are opaque: only %XX is undone, "+" stays "+".
+        Span<byte> bytes = stackalloc byte[raw.Length];
+        var length = RequestTarget.Unescape(raw, plusIsSpace: false, bytes);
+        return length <= 0 ? CodeRole.None : codes.Match(bytes[..length]);
+    }
+
+    private async Task AddAsync(HttpContext context, string name, int score)
+    {
+        bool stored;
+        try
+        {
+            stored = await store.AddAsync(name, score, context.RequestAborted);
+        }
+        catch (DbException e)
+        {
+            BoardLog.StoreFailed(logger, "add", e.Message);
+            await WriteTextAsync(context, StatusCodes.Status503ServiceUnavailable, "Score store unavailable\n");
+            return;
+        }
+        finally
+        {
+            // Also after a failure: the add may have committed before the error surfaced.
+            cache.Invalidate();
+        }
+        if (stored)
+        {
+            BoardLog.Added(logger, name, score);
+        }
+        else
+        {
+            BoardLog.NotHigher(logger, name, score);
+        }
+        await WriteTextAsync(context, StatusCodes.Status200OK, "OK\n");
+    }
+
+    private async Task WriteTableAsync(HttpContext context, bool isPage)
+    {
+        TableSnapshot snapshot;
+        try
+        {
+            snapshot = await cache.GetAsync(context.RequestAborted);
+        }
+        catch (DbException e)
+        {
+            BoardLog.StoreFailed(logger, "read", e.Message);
+            await WriteTextAsync(context, StatusCodes.Status503ServiceUnavailable, "Score store unavailable\n");
+            return;
+        }
+        var body = isPage ? snapshot.Page : snapshot.Pipe;
+        var response = context.Response;
+        response.StatusCode = StatusCodes.Status200OK;
+        response.ContentType = isPage ? "text/html; charset=utf-8" : TextType;
+        response.Headers.CacheControl = "no-cache";
+        response.ContentLength = body.Length;
+        if (!HttpMethods.IsHead(context.Request.Method))
+        {
+            await response.Body.WriteAsync(body, context.RequestAborted);
+        }
+    }
+
+    private static Task WriteTextAsync(HttpContext context, int status, string text)
+    {
+        var body = Encoding.UTF8.GetBytes(text);
+        var response = context.Response;
+        response.StatusCode = status;
+        response.ContentType = TextType;
+        response.ContentLength = body.Length;
+        return response.Body.WriteAsync(body, context.RequestAborted).AsTask();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Recoil.Leaderboard;
+
+internal enum BoardRequestKind
+{
+    NotFound,
+    Invalid,
+    Read,
+    Add,
+}

@@ -1,0 +1,8 @@
+namespace Recoil.Leaderboard;
+
+internal enum CodeRole
+{
+    None,
+    Public,
+    Private,
+}

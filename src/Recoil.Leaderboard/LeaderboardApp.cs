@@ -1,0 +1,43 @@
+namespace Recoil.Leaderboard;
+
+// The one place the service is put together, for the standalone program and the in-process host.
+public static class LeaderboardApp
+{
+    public static async Task<WebApplication> BuildAsync(WebApplicationBuilder builder, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        var settings = builder.Configuration.GetSection(LeaderboardSettings.SectionName).Get<LeaderboardSettings>() ?? new LeaderboardSettings();
+        settings.Validate();
+        var backend = ScoreBackend.Create(builder.Configuration.GetConnectionString(LeaderboardSettings.ConnectionStringName), settings);
+        var cacheAge = backend.SharedWithOtherInstances ? TimeSpan.FromMilliseconds(settings.PostgresCacheMilliseconds) : (TimeSpan?)null;
+
+        // Request paths carry the private code, so the framework logs nothing below Warning. The
+        // hosting category goes silent altogether: while it is enabled at all it opens a log scope
+        // per request holding the path, which a formatter with scopes on would print with any line.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.AddServerHeader = false);
+        builder.Services.AddSingleton(_ => backend.Store);
+        builder.Services.AddSingleton(new AccessCodes(settings.PrivateCode!, settings.PublicCode!));
+        builder.Services.AddSingleton(services => new TableCache(services.GetRequiredService<IScoreStore>(), cacheAge));
+        builder.Services.AddSingleton<BoardRequestHandler>();
+        builder.Services.AddRateLimiter(options => BoardRateLimits.Configure(options, settings.RateLimit));
+
+        var app = builder.Build();
+        try
+        {
+            // Resolving through the container hands the store's disposal to the app.
+            await app.Services.GetRequiredService<IScoreStore>().InitializeAsync(cancellationToken);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        app.UseRateLimiter();
+        // Three fixed shapes of path need no router.
+        app.Run(app.Services.GetRequiredService<BoardRequestHandler>().HandleAsync);
+        BoardLog.Ready(app.Logger, backend.Name);
+        return app;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Recoil.Leaderboard;
+
+public readonly record struct ScoreEntry(string Name, int Score);

@@ -1,0 +1,7 @@
+namespace Recoil.Leaderboard.Tests;
+
+public enum Backend
+{
+    Sqlite,
+    Postgres,
+}

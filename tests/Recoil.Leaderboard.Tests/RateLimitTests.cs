@@ -1,0 +1,59 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Recoil.Leaderboard.Tests;
+
+public sealed class RateLimitTests
+{
+    [Fact]
+    public async Task Each_address_has_its_own_add_and_read_budgets()
+    {
+        var limits = new LeaderboardRateLimitOptions { AddsPerSecond = 1, AddBurst = 3, ReadsPerSecond = 1, ReadBurst = 5 };
+        await using var board = await TestBoard.StartAsync(limits: limits);
+
+        var adds = new List<HttpStatusCode>();
+        for (var i = 0; i < 6; i++)
+        {
+            adds.Add(await board.AddAsync($"n{i}", "1"));
+        }
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK], adds[..3]);
+        Assert.Contains(HttpStatusCode.TooManyRequests, adds[3..]);
+
+        // Reads draw on their own budget, and a refused add stored nothing.
+        var names = (await board.ReadTableAsync()).Select(row => row.Name).ToHashSet();
+        for (var i = 0; i < adds.Count; i++)
+        {
+            Assert.Equal(adds[i] == HttpStatusCode.OK, names.Contains($"n{i}"));
+        }
+
+        // Another client address is not affected.
+        using var other = new HttpClient(new SocketsHttpHandler { ConnectCallback = ConnectFrom(IPAddress.Parse("127.0.0.2")) });
+        using var response = await other.GetAsync(new Uri(board.Server.BaseAddress, $"lb/{TestBoard.PrivateCode}/add/other/1"));
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+
+        var reads = new List<HttpStatusCode>();
+        for (var i = 0; i < 8; i++)
+        {
+            using var read = await board.GetAsync($"lb/{TestBoard.PublicCode}/pipe/");
+            reads.Add(read.StatusCode);
+        }
+        Assert.Contains(HttpStatusCode.TooManyRequests, reads);
+    }
+
+    private static Func<SocketsHttpConnectionContext, CancellationToken, ValueTask<Stream>> ConnectFrom(IPAddress local) =>
+        async (context, cancellationToken) =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(local, 0));
+                await socket.ConnectAsync(context.DnsEndPoint, cancellationToken);
+                return new NetworkStream(socket, ownsSocket: true);
+            }
+            catch
+            {
+                socket.Dispose();
+                throw;
+            }
+        };
+}

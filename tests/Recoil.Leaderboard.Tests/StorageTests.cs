@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Net;
+
+namespace Recoil.Leaderboard.Tests;
+
+public sealed class StorageTests
+{
+    [Theory]
+    [InlineData(Backend.Sqlite)]
+    [PostgresData]
+    public async Task Keeps_each_names_best_and_ranks_ties_by_who_reached_the_score_first(Backend backend)
+    {
+        await using var board = await TestBoard.StartAsync(backend);
+        Assert.Empty(await board.ReadTableAsync());
+
+        foreach (var (name, score) in new[] { ("Ann", "5"), ("Ben", "3"), ("Cid", "7"), ("Ben", "5"), ("Ann", "4"), ("Dee", "5"), ("ann", "1") })
+        {
+            Assert.Equal(HttpStatusCode.OK, await board.AddAsync(name, score));
+        }
+        Assert.Equal([("Cid", 7), ("Ann", 5), ("Ben", 5), ("Dee", 5), ("ann", 1)], await board.ReadTableAsync());
+
+        // The table and the tie order outlive the server.
+        await board.Server.DisposeAsync();
+        await board.StartServerAsync();
+        Assert.Equal(HttpStatusCode.OK, await board.AddAsync("Eve", "5"));
+        Assert.Equal(HttpStatusCode.OK, await board.AddAsync("Ann", "9"));
+        Assert.Equal([("Ann", 9), ("Cid", 7), ("Ben", 5), ("Dee", 5), ("Eve", 5), ("ann", 1)], await board.ReadTableAsync());
+    }
+
+    [Theory]
+    [InlineData(Backend.Sqlite)]
+    [PostgresData]
+    public async Task Awkward_names_are_stored_verbatim_or_refused_without_harming_the_table(Backend backend)
+    {
+        await using var board = await TestBoard.StartAsync(backend);
+        Assert.Equal(HttpStatusCode.OK, await board.AddAsync("Keep", "1000"));
+
+        (string Raw, string Stored)[] accepted =
+        [
+            ("Bob+Smith", "Bob Smith"),
+            ("a%2bb", "a+b"),
+            ("a%2fb", "a/b"),
+            ("a%2Fc", "a/c"),
+            ("100%25", "100%"),
+            ("%2525", "%25"),
+            ("%27%3b+DROP+TABLE+scores%3b--", "'; DROP TABLE scores;--"),
+            ("x');DELETE+FROM+scores;--", "x');DELETE FROM scores;--"),
+            ("%3cb%3e%26%22", "<b>&\""),
+            ("Zo%c3%ab", "Zoë"),
+            (string.Concat(Enumerable.Repeat("%f0%9f%94%ab", 32)), string.Concat(Enumerable.Repeat("🔫", 32))),
+        ];
+        string[] refused = ["a|b", "a%7cb", "a%7Cb", "a%0ab", "line%0d", "%09tab", "del%7f", "%c2%85", "%ff", "%c3", "a%zz", "a%2", new string('x', 33)];
+
+        for (var i = 0; i < accepted.Length; i++)
+        {
+            Assert.Equal(HttpStatusCode.OK, await board.AddAsync(accepted[i].Raw, (i + 1).ToString(CultureInfo.InvariantCulture)));
+        }
+        foreach (var raw in refused)
+        {
+            Assert.Equal(HttpStatusCode.BadRequest, await board.AddAsync(raw, "5000"));
+        }
+
+        var expected = accepted.Select((name, i) => (name.Stored, i + 1)).Reverse().Prepend(("Keep", 1000));
+        Assert.Equal(expected, await board.ReadTableAsync());
+    }
+
+    [Theory]
+    [InlineData(Backend.Sqlite)]
+    [PostgresData]
+    public async Task Concurrent_adds_lose_nothing_and_keep_the_maximum(Backend backend)
+    {
+        await using var board = await TestBoard.StartAsync(backend);
+        var distinct = Enumerable.Range(0, 200).Select(i => board.AddAsync($"p{i}", i.ToString(CultureInfo.InvariantCulture)));
+        var same = Enumerable.Range(1, 200).OrderBy(_ => Random.Shared.Next()).Select(s => board.AddAsync("Same", s.ToString(CultureInfo.InvariantCulture)));
+
+        var statuses = await Task.WhenAll(distinct.Concat(same));
+
+        Assert.All(statuses, status => Assert.Equal(HttpStatusCode.OK, status));
+        var table = await board.ReadTableAsync();
+        Assert.Equal(201, table.Count);
+        Assert.Equal(("Same", 200), table[0]);
+        Assert.Equal(Enumerable.Range(0, 200).Select(i => ($"p{i}", i)).ToHashSet(), table.Skip(1).ToHashSet());
+    }
+
+    [Theory]
+    [PostgresData]
+    public async Task Instances_sharing_one_database_see_each_others_adds(Backend backend)
+    {
+        await using var board = await TestBoard.StartAsync(backend);
+        var first = board.Server;
+        var second = await board.StartServerAsync();
+
+        var adds = Enumerable.Range(1, 100).Select(i =>
+            board.AddAsync(i % 10 == 0 ? "Shared" : $"n{i}", i.ToString(CultureInfo.InvariantCulture), i % 2 == 0 ? first : second));
+        Assert.All(await Task.WhenAll(adds), status => Assert.Equal(HttpStatusCode.OK, status));
+
+        var fromFirst = await board.ReadTableAsync(first);
+        Assert.Equal(91, fromFirst.Count);
+        Assert.Equal(("Shared", 100), fromFirst[0]);
+        Assert.Equal(fromFirst, await board.ReadTableAsync(second));
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using System.Net;
+using Npgsql;
+
+namespace Recoil.Leaderboard.Tests;
+
+// A real in-process server on a loopback port with its own empty table: a temp directory for
+// SQLite, a fresh schema for PostgreSQL.
+public sealed class TestBoard : IAsyncDisposable
+{
+    public const string PrivateCode = "priv-7Hq2";
+    public const string PublicCode = "pub-K9x4";
+
+    public static readonly LeaderboardRateLimitOptions Unlimited = new()
+    {
+        AddsPerSecond = 1_000_000,
+        AddBurst = 1_000_000,
+        ReadsPerSecond = 1_000_000,
+        ReadBurst = 1_000_000,
+    };
+
+    private static readonly UriCreationOptions Verbatim = new() { DangerousDisablePathAndQueryCanonicalization = true };
+
+    private readonly string? directory;
+    private readonly string? schema;
+    private readonly LeaderboardRateLimitOptions limits;
+    private readonly List<LeaderboardServer> servers = [];
+
+    private TestBoard(string? directory, string? schema, LeaderboardRateLimitOptions limits)
+    {
+        this.directory = directory;
+        this.schema = schema;
+        this.limits = limits;
+    }
+
+    public LeaderboardServer Server => servers[^1];
+    public HttpClient Client { get; } = new();
+
+    public static async Task<TestBoard> StartAsync(Backend backend = Backend.Sqlite, LeaderboardRateLimitOptions? limits = null)
+    {
+        TestBoard board;
+        if (backend == Backend.Sqlite)
+        {
+            board = new TestBoard(Directory.CreateTempSubdirectory("recoil-lb-").FullName, null, limits ?? Unlimited);
+        }
+        else
+        {
+            var schema = "t_" + Guid.NewGuid().ToString("N");
+            await ExecutePostgresAsync($"CREATE SCHEMA {schema}");
+            board = new TestBoard(null, schema, limits ?? Unlimited);
+        }
+        await board.StartServerAsync();
+        return board;
+    }
+
+    // Another instance on the same store (a restart, or a second service sharing PostgreSQL).
+    public async Task<LeaderboardServer> StartServerAsync()
+    {
+        var server = await LeaderboardServer.StartAsync(new LeaderboardServerOptions
+        {
+            PrivateCode = PrivateCode,
+            PublicCode = PublicCode,
+            DataDirectory = directory,
+            ConnectionString = schema is null
+                ? null
+                : new NpgsqlConnectionStringBuilder(PostgresDataAttribute.ConnectionString) { SearchPath = schema }.ConnectionString,
+            RateLimit = limits,
+        });
+        servers.Add(server);
+        return server;
+    }
+
+    public async Task<HttpStatusCode> AddAsync(string rawName, string rawScore, LeaderboardServer? server = null)
+    {
+        using var response = await GetAsync($"lb/{PrivateCode}/add/{rawName}/{rawScore}", server);
+        return response.StatusCode;
+    }
+
+    // The path goes on the wire exactly as written here.
+    public Task<HttpResponseMessage> GetAsync(string rawPath, LeaderboardServer? server = null) =>
+        Client.GetAsync(new Uri((server ?? Server).BaseAddress + rawPath, Verbatim));
+
+    public async Task<string> ReadPipeAsync(LeaderboardServer? server = null)
+    {
+        using var response = await GetAsync($"lb/{PublicCode}/pipe/", server);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("text/plain; charset=utf-8", response.Content.Headers.ContentType?.ToString());
+        return await response.Content.ReadAsStringAsync();
+    }
+
+    // Parsed as the game does, but strictly: every line must be exactly name|score.
+    public async Task<List<(string Name, int Score)>> ReadTableAsync(LeaderboardServer? server = null)
+    {
+        var text = await ReadPipeAsync(server);
+        Assert.True(text.Length == 0 || text.EndsWith('\n'), "table text must end with a line feed");
+        var rows = new List<(string, int)>();
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var fields = line.Split('|');
+            Assert.Equal(2, fields.Length);
+            rows.Add((fields[0], int.Parse(fields[1], NumberStyles.None, CultureInfo.InvariantCulture)));
+        }
+        return rows;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Client.Dispose();
+        foreach (var server in servers)
+        {
+            await server.DisposeAsync();
+        }
+        if (directory is not null)
+        {
+            Directory.Delete(directory, recursive: true);
+        }
+        if (schema is not null)
+        {
+            await ExecutePostgresAsync($"DROP SCHEMA {schema} CASCADE");
+        }
+    }
+
+    private static async Task ExecutePostgresAsync(string sql)
+    {
+        await using var connection = new NpgsqlConnection(PostgresDataAttribute.ConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
+    }
+}
