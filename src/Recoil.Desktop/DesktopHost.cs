@@ -171,6 +171,7 @@ internal sealed class DesktopHost
             presentedOnce = true;
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after start");
+            settings.FirstFrameShown?.Invoke();
         }
     }
 

@@ -20,6 +20,9 @@ internal sealed record DesktopHostSettings
 
     public GamepadVibrator? Vibrator { get; init; }
 
+    // Called once the first frame is on screen: work that can wait starts here, off the start-up path.
+    public Action? FirstFrameShown { get; init; }
+
     public int WindowWidth { get; init; } = 540;
 
     public int WindowHeight { get; init; } = 960;

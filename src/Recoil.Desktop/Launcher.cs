@@ -8,6 +8,11 @@ internal static class Launcher
     public const int DefaultHeadlessFrames = 600;
     public const double FixedFrameSeconds = 1.0 / 60.0;
 
+    // Engine settings the launcher fills in for the game's leaderboard client.
+    public const string LeaderboardSetting = "leaderboard";
+    public const string LeaderboardPrivateCodeSetting = "leaderboard.privateCode";
+    public const string LeaderboardPublicCodeSetting = "leaderboard.publicCode";
+
     public static int Run(LaunchOptions launch, DesktopGame game, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(launch);
@@ -27,7 +32,7 @@ internal static class Launcher
         {
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
-            if (launch.Leaderboard is { } url) settings["leaderboard"] = url;
+            if (launch.Leaderboard is { } url) settings[LeaderboardSetting] = url;
             var prefsPath = Path.Combine(dir, DataDirectory.PrefsFileName);
 
             if (launch.Headless || launch.DumpPrefs)
@@ -36,7 +41,7 @@ internal static class Launcher
                 if (launch.Headless)
                 {
                     log.Log($"Recoil starting headless: data {dir}, seed {seed}");
-                    RunHeadless(launch, game, game.CreateOptions(store, log, seed, new RecordingVibrator(), settings));
+                    RunHeadless(launch, game, game.CreateOptions(store, log, seed, new RecordingVibrator(), settings, null));
                 }
                 if (launch.DumpPrefs) DumpPrefs(store, output);
                 return 0;
@@ -49,6 +54,12 @@ internal static class Launcher
                 return 1;
             }
             log.Log($"Recoil starting: data {dir}, seed {seed}");
+            // Without a service of its own the game serves its leaderboard itself.
+            using var local = launch.Leaderboard is null && game.Leaderboard?.Invoke() is { HasService: false } deployment
+                ? LocalLeaderboard.Prepare(dir, deployment, log)
+                : null;
+            local?.AddTo(settings);
+            var web = local?.WebClient;
             using var vibrator = new GamepadVibrator(log);
             SqlitePrefsStore? opened = null;
             try
@@ -57,7 +68,7 @@ internal static class Launcher
                     () =>
                     {
                         opened = SqlitePrefsStore.Open(prefsPath, log);
-                        return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings));
+                        return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings, web));
                     },
                     log,
                     game.ResetClassWideState,
@@ -70,6 +81,7 @@ internal static class Launcher
                         Mute = launch.Mute,
                         Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
                         Vibrator = vibrator,
+                        FirstFrameShown = local is null ? null : local.Start,
                     });
                 return host.Run();
             }

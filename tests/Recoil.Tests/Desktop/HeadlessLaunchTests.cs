@@ -82,7 +82,7 @@ public sealed class HeadlessLaunchTests : IDisposable
 
     private static readonly DesktopGame TinyGame = new(
         Scenes,
-        (prefs, log, seed, vibrator, settings) => new EngineOptions
+        (prefs, log, seed, vibrator, settings, web) => new EngineOptions
         {
             Scenes = Scenes,
             Prefs = prefs,
@@ -90,6 +90,7 @@ public sealed class HeadlessLaunchTests : IDisposable
             Seed = seed,
             Vibrator = vibrator,
             Settings = settings,
+            Web = web,
         },
         () => { },
         () =>
