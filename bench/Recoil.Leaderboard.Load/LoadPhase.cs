@@ -19,15 +19,7 @@ internal static class LoadPhase
             for (long i = 0; Stopwatch.GetTimestamp() < deadline; i++)
             {
                 var sent = Stopwatch.GetTimestamp();
-                bool ok;
-                try
-                {
-                    ok = await request(worker, i);
-                }
-                catch (HttpRequestException)
-                {
-                    ok = false;
-                }
+                var ok = await SendAsync(request, worker, i);
                 latencies.Add(Stopwatch.GetTimestamp() - sent);
                 if (!ok)
                 {
@@ -36,11 +28,7 @@ internal static class LoadPhase
             }
             return (latencies, failures);
         })).ToArray();
-        var results = await Task.WhenAll(workers);
-        var elapsed = Stopwatch.GetElapsedTime(start);
-        var all = results.SelectMany(r => r.latencies).ToArray();
-        Array.Sort(all);
-        return new PhaseResult(label, concurrency, elapsed, all, results.Sum(r => r.failures));
+        return await CollectAsync(label, concurrency, start, workers);
     }
 
     // An open loop at a fixed total rate, spread over the workers. A request that goes out late
@@ -70,15 +58,7 @@ internal static class LoadPhase
                 }
                 var sent = Stopwatch.GetTimestamp();
                 var from = previousDone > due ? due : sent;
-                bool ok;
-                try
-                {
-                    ok = await request(worker, i);
-                }
-                catch (HttpRequestException)
-                {
-                    ok = false;
-                }
+                var ok = await SendAsync(request, worker, i);
                 previousDone = Stopwatch.GetTimestamp();
                 latencies.Add(previousDone - from);
                 if (!ok)
@@ -88,6 +68,23 @@ internal static class LoadPhase
             }
             return (latencies, failures);
         })).ToArray();
+        return await CollectAsync(label, concurrency, start, workers);
+    }
+
+    private static async Task<bool> SendAsync(Func<int, long, Task<bool>> request, int worker, long i)
+    {
+        try
+        {
+            return await request(worker, i);
+        }
+        catch (HttpRequestException)
+        {
+            return false;
+        }
+    }
+
+    private static async Task<PhaseResult> CollectAsync(string label, int concurrency, long start, Task<(List<long> latencies, long failures)>[] workers)
+    {
         var results = await Task.WhenAll(workers);
         var elapsed = Stopwatch.GetElapsedTime(start);
         var all = results.SelectMany(r => r.latencies).ToArray();
