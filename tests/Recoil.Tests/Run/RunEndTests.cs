@@ -86,6 +86,12 @@ public sealed class RunEndTests
         Assert.Equal(new Color(0, 0, 0, 1), dead.GetComponent<Image>()!.Color);
         run.Host.StepSeconds(0.6);
         Assert.False(run.Dead.rewardMenu.ActiveSelf);
+
+        // Its continue takes taps as after any other run.
+        var loads = run.Host.Engine.Scenes.LoadCount;
+        run.Host.Click(dead.GetComponentInChildren<Button>()!.GetComponent<Image>()!);
+        run.Host.StepSeconds(0.6);
+        Assert.Equal(loads + 1, run.Host.Engine.Scenes.LoadCount);
     }
 
     [Fact]
