@@ -6,8 +6,8 @@ namespace Recoil.Game;
 
 /// <summary>
 /// A simple built-in player for watching and benchmarking. In the menus it confirms a name on a first launch, plays
-/// an owned gun and continues after each run end; in a run it taps the game screen whenever the gun points nearly
-/// upright and can shoot, and lets go otherwise.
+/// an owned gun and continues after each run end; in a run it taps the game screen while the gun points nearly
+/// upright and can shoot, choosing the moment so the push leans towards the nearest magazine pickup above.
 /// </summary>
 public sealed class Autoplayer
 {
@@ -16,6 +16,13 @@ public sealed class Autoplayer
     // Frames to leave between menu presses, so each press sees the menu it caused.
     private const int MenuPause = 30;
 
+    private const float SteerDeadZone = 0.4f;
+    private const float Centred = 6f;
+    private const float LookAhead = 3f;
+    private const float LookRadius = 5f;
+    private const float StillSpin = 30f;
+
+    private readonly Collider2D[] nearby = new Collider2D[64];
     private bool holding;
     private int wait;
     private int typed;
@@ -40,12 +47,47 @@ public sealed class Autoplayer
         }
         if (MenuStep(engine)) return;
         if (Gun.gunRight is not { IsDestroyed: false } body || Gun.recoil || Gun.ammo <= 0) return;
-        var a = Mathf.Repeat360(body.Rotation);
-        var offUpright = MathF.Min(a, 360f - a);
-        if (offUpright > Tolerance) return;
+        if (!ShouldFire(engine, body)) return;
         input.PointerDown(Centre(engine));
         holding = true;
     }
+
+    // Fires while nearly upright, leaning the push towards the nearest magazine above when there is one (the run
+    // lasts as long as the ammunition), and at the latest on the frame before the gun turns out of the window.
+    private bool ShouldFire(Engine engine, Rigidbody2D body)
+    {
+        var a = Mathf.Repeat360(body.Rotation + 180f) - 180f;
+        if (MathF.Abs(a) > Tolerance) return false;
+        // A gun that is not turning will not lean by waiting.
+        if (MathF.Abs(body.AngularVelocity) < StillSpin) return true;
+        var next = a + body.AngularVelocity * Time(engine);
+        if (MathF.Abs(next) > Tolerance) return true;
+        var dx = TargetX(engine, body.Position) - body.Position.X;
+        // Straight up: at the centre, or on the frame that turns through it.
+        if (MathF.Abs(dx) < SteerDeadZone) return MathF.Abs(a) <= Centred || MathF.Sign(next) != MathF.Sign(a);
+        return body.Transform.Up.X * dx > 0f && MathF.Abs(a) >= Centred;
+    }
+
+    private float TargetX(Engine engine, Vector2 at)
+    {
+        var count = engine.Physics.OverlapCircleNonAlloc(at + new Vector2(0f, LookAhead), LookRadius, nearby);
+        var bestX = at.X;
+        var best = float.MaxValue;
+        for (var i = 0; i < count; i++)
+        {
+            var c = nearby[i];
+            if (!c.CompareTag("Bullet")) continue;
+            var p = c.Transform.Position2;
+            if (p.Y < at.Y - 0.5f) continue;
+            var d = Vector2.DistanceSquared(p, at);
+            if (d >= best) continue;
+            best = d;
+            bestX = p.X;
+        }
+        return bestX;
+    }
+
+    private static float Time(Engine engine) => MathF.Max(engine.Time.DeltaTime, 1f / 60f);
 
     // One menu action per call; true when the menus took this frame.
     private bool MenuStep(Engine engine)
