@@ -23,7 +23,10 @@ public sealed class Autoplayer
     private const float StillSpin = 30f;
 
     private readonly Collider2D[] nearby = new Collider2D[64];
+    private const float MaxHold = 0.1f;
+
     private bool holding;
+    private float heldFor;
     private int wait;
     private int typed;
 
@@ -35,6 +38,9 @@ public sealed class Autoplayer
         var input = engine.Input;
         if (holding)
         {
+            // The gun reads the finger in its fixed steps; a tap must last until one has seen it.
+            heldFor += engine.Time.UnscaledDeltaTime;
+            if (!Gun.recoil && heldFor < MaxHold) return;
             input.PointerUp(Centre(engine));
             holding = false;
             return;
@@ -50,6 +56,7 @@ public sealed class Autoplayer
         if (!ShouldFire(engine, body)) return;
         input.PointerDown(Centre(engine));
         holding = true;
+        heldFor = 0f;
     }
 
     // Fires while nearly upright, leaning the push towards the nearest magazine above when there is one (the run
