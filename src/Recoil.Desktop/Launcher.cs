@@ -8,11 +8,6 @@ internal static class Launcher
     public const int DefaultHeadlessFrames = 600;
     public const double FixedFrameSeconds = 1.0 / 60.0;
 
-    // Engine settings the launcher fills in for the game's leaderboard client.
-    public const string LeaderboardSetting = "leaderboard";
-    public const string LeaderboardPrivateCodeSetting = "leaderboard.privateCode";
-    public const string LeaderboardPublicCodeSetting = "leaderboard.publicCode";
-
     public static int Run(LaunchOptions launch, DesktopGame game, TextWriter output, TextWriter error)
     {
         ArgumentNullException.ThrowIfNull(launch);
@@ -32,7 +27,7 @@ internal static class Launcher
         {
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
-            if (launch.Leaderboard is { } url) settings[LeaderboardSetting] = url;
+            if (launch.Leaderboard is { } url) settings[LeaderboardSettings.Service] = url;
             var prefsPath = Path.Combine(dir, DataDirectory.PrefsFileName);
 
             if (launch.Headless || launch.DumpPrefs)

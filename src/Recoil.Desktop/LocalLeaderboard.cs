@@ -20,10 +20,7 @@ internal sealed class LocalLeaderboard : IDisposable
 
     private LocalLeaderboard(LeaderboardServerOptions options, string address, string privateCode, string publicCode, DebugLog log)
     {
-        starting = go.Task.ContinueWith(_ => LeaderboardServer.StartAsync(options), CancellationToken.None,
-            TaskContinuationOptions.OnlyOnRanToCompletion | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap();
-        starting.ContinueWith(t => log.Log("Leaderboard service did not start: " + t.Exception?.GetBaseException().Message),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        starting = StartWhenToldAsync(options, log);
         Address = address;
         PrivateCode = privateCode;
         PublicCode = publicCode;
@@ -56,12 +53,28 @@ internal sealed class LocalLeaderboard : IDisposable
 
     public void Start() => go.TrySetResult();
 
+    // Waits for Start (off the calling thread, as the source continues asynchronously); a cancelled wait ends the
+    // task cancelled without starting anything.
+    private async Task<LeaderboardServer> StartWhenToldAsync(LeaderboardServerOptions options, DebugLog log)
+    {
+        await go.Task.ConfigureAwait(false);
+        try
+        {
+            return await LeaderboardServer.StartAsync(options).ConfigureAwait(false);
+        }
+        catch (Exception ex)
+        {
+            log.Log("Leaderboard service did not start: " + ex.GetBaseException().Message);
+            throw;
+        }
+    }
+
     /// <summary>The settings that point the game at this service.</summary>
     public void AddTo(IDictionary<string, string> settings)
     {
-        settings[Launcher.LeaderboardSetting] = Address;
-        settings[Launcher.LeaderboardPrivateCodeSetting] = PrivateCode;
-        settings[Launcher.LeaderboardPublicCodeSetting] = PublicCode;
+        settings[LeaderboardSettings.Service] = Address;
+        settings[LeaderboardSettings.PrivateCode] = PrivateCode;
+        settings[LeaderboardSettings.PublicCode] = PublicCode;
     }
 
     public void Dispose()

@@ -21,10 +21,9 @@ public sealed class Autoplayer
     private const float LookAhead = 3f;
     private const float LookRadius = 5f;
     private const float StillSpin = 30f;
-
-    private readonly Collider2D[] nearby = new Collider2D[64];
     private const float MaxHold = 0.1f;
 
+    private readonly Collider2D[] nearby = new Collider2D[64];
     private bool holding;
     private float heldFor;
     private int wait;

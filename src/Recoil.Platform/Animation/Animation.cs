@@ -51,11 +51,10 @@ public sealed class Animation : Component, IFrameTicker
 
     public bool IsPlayingClip(string name) => playing && current?.Name == name;
 
-    public void Play()
-    {
-        var name = DefaultClip ?? (clips.Count > 0 ? clips[0].Name : throw new InvalidOperationException($"{GameObject.Name} has no clips."));
-        Play(name);
-    }
+    public void Play() => Play(DefaultClipName());
+
+    private string DefaultClipName() =>
+        DefaultClip ?? (clips.Count > 0 ? clips[0].Name : throw new InvalidOperationException($"{GameObject.Name} has no clips."));
 
     public void Play(string name)
     {
@@ -67,8 +66,7 @@ public sealed class Animation : Component, IFrameTicker
             awaitingFirstPose = true;
             return;
         }
-        Sample(clip, 0f);
-        FireEvents(clip, -1f, 0f);
+        PoseFirstFrame(clip);
     }
 
     private void Begin(AnimationClip clip)
@@ -77,6 +75,13 @@ public sealed class Animation : Component, IFrameTicker
         time = 0f;
         playing = true;
         awaitingFirstPose = false;
+    }
+
+    private void PoseFirstFrame(AnimationClip clip)
+    {
+        awaitingFirstPose = false;
+        Sample(clip, 0f);
+        FireEvents(clip, -1f, 0f);
     }
 
     public void Stop() => playing = false;
@@ -93,12 +98,7 @@ public sealed class Animation : Component, IFrameTicker
     {
         if (!playing || current is null || !Enabled || !GameObject.ActiveInHierarchy) return;
         var clip = current;
-        if (awaitingFirstPose)
-        {
-            awaitingFirstPose = false;
-            Sample(clip, 0f);
-            FireEvents(clip, -1f, 0f);
-        }
+        if (awaitingFirstPose) PoseFirstFrame(clip);
         var dt = (UnscaledTime ? engine.Time.UnscaledDeltaTime : engine.Time.DeltaTime) * Speed;
         if (dt <= 0f) return;
         var prev = time;
@@ -133,9 +133,8 @@ public sealed class Animation : Component, IFrameTicker
     internal override void OnActivityChanged(bool active)
     {
         if (!active || !PlayAutomatically || clips.Count == 0) return;
-        Begin(DefaultClip is { } name
-            ? GetClip(name) ?? throw new InvalidOperationException($"{GameObject.Name} has no clip named '{name}'.")
-            : clips[0]);
+        var name = DefaultClipName();
+        Begin(GetClip(name) ?? throw new InvalidOperationException($"{GameObject.Name} has no clip named '{name}'."));
         awaitingFirstPose = true;
     }
 

@@ -12,9 +12,9 @@ public sealed class LeaderboardFlowTests
 
     private static readonly Dictionary<string, string> Settings = new()
     {
-        [Coroutines.ServiceSetting] = Service,
-        [Coroutines.PrivateCodeSetting] = "w-code",
-        [Coroutines.PublicCodeSetting] = "r-code",
+        [LeaderboardSettings.Service] = Service,
+        [LeaderboardSettings.PrivateCode] = "w-code",
+        [LeaderboardSettings.PublicCode] = "r-code",
     };
 
     private static readonly WebResponse Ok = new("OK", null);

@@ -9,12 +9,6 @@ namespace Recoil.Game;
 // table's download side by side; a new best is uploaded at once. Failures are log lines only.
 public sealed partial class Coroutines
 {
-    // Host settings that override the settings asset: the service's root address (the table lives under "lb/"
-    // and the root page is the probe) and the two codes.
-    public const string ServiceSetting = "leaderboard";
-    public const string PrivateCodeSetting = "leaderboard.privateCode";
-    public const string PublicCodeSetting = "leaderboard.publicCode";
-
     public static bool isConnected;
     public static Highscore[]? highscoresList;
     public static int playerPlace = -1;
@@ -118,15 +112,17 @@ public sealed partial class Coroutines
         publicCode = lead?.publicCode ?? "";
         webURL = lead?.webURL ?? "";
         probeURL = lead?.probeURL ?? "";
+        // Host settings override the settings asset: the service's root (the table lives under "lb/" and the root
+        // page is the probe) and the two codes.
         var settings = Engine.Options.Settings;
-        if (settings.TryGetValue(ServiceSetting, out var service) && service.Length > 0)
+        if (settings.TryGetValue(LeaderboardSettings.Service, out var service) && service.Length > 0)
         {
             var root = service.EndsWith('/') ? service : service + "/";
             probeURL = root;
             webURL = root + "lb/";
         }
-        if (settings.TryGetValue(PrivateCodeSetting, out var privateSetting)) privateCode = privateSetting;
-        if (settings.TryGetValue(PublicCodeSetting, out var publicSetting)) publicCode = publicSetting;
+        if (settings.TryGetValue(LeaderboardSettings.PrivateCode, out var privateSetting)) privateCode = privateSetting;
+        if (settings.TryGetValue(LeaderboardSettings.PublicCode, out var publicSetting)) publicCode = publicSetting;
     }
 
     private static void ResetLeaderboard()

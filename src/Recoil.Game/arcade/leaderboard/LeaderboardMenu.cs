@@ -68,8 +68,8 @@ public sealed class LeaderboardMenu : Behaviour
             }
             if (i == Rows) break;
             var row = leaderboard.GetChild(i);
-            if (row.GameObject.GetComponent<Image>() is { } plate) plate.Color = i % 2 == 0 ? rowColor : rowColorAlternate;
-            if (table[i].username == MainMenu.username && row.GameObject.GetComponent<Image>() is { } own) own.Color = ownRowColor;
+            if (row.GameObject.GetComponent<Image>() is { } plate)
+                plate.Color = table[i].username == MainMenu.username ? ownRowColor : i % 2 == 0 ? rowColor : rowColorAlternate;
             SetLabel(row, 2, table[i].username);
             SetLabel(row, 3, table[i].score.ToString(CultureInfo.InvariantCulture));
         }

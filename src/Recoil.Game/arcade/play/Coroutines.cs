@@ -17,7 +17,6 @@ public sealed partial class Coroutines : Behaviour
     private static IPrefsStore? prefs;
     private static Engine? engine;
 
-
     protected override void Awake()
     {
         prefs = Prefs;

@@ -38,6 +38,8 @@ public static class Palette
 
     // Rewards and warnings.
     public static Color StarGold { get; } = Rgb(255, 215, 0);
+    public static Color MedalSilver { get; } = Rgb(200, 208, 220);
+    public static Color MedalBronze { get; } = Rgb(205, 127, 50);
     public static Color StarEmpty { get; } = Rgb(70, 76, 104);
     public static Color CoinGold { get; } = Rgb(255, 201, 60);
     public static Color CoinShade { get; } = Rgb(217, 142, 4);

@@ -28,7 +28,7 @@ public static class AchievementsPanel
     ];
 
     private static readonly string[] Tiers = ["I", "II", "III"];
-    private static readonly Color[] TierColors = [Color.FromBytes(205, 127, 50), Color.FromBytes(200, 208, 220), Palette.StarGold];
+    private static readonly Color[] TierColors = [Palette.MedalBronze, Palette.MedalSilver, Palette.StarGold];
 
     public static GameObject Build(MenuContext context)
     {

@@ -15,7 +15,7 @@ public static class LeaderboardPanel
     private const float RowHeight = 104f;
     private const float RowStep = 114f;
 
-    private static readonly Color[] Medals = [Palette.StarGold, Color.FromBytes(200, 208, 220), Color.FromBytes(205, 127, 50)];
+    private static readonly Color[] Medals = [Palette.StarGold, Palette.MedalSilver, Palette.MedalBronze];
 
     public static GameObject Build(MenuContext context)
     {
