@@ -51,6 +51,9 @@ public sealed partial class Engine : IDisposable
     public RoutineRunner Routines { get; }
     public Physics2D Physics { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>The sorting layers renderers name, back to front.</summary>
+    public SortingLayers SortingLayers { get; } = new();
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
     public UiEvents Ui { get; }
