@@ -290,6 +290,7 @@ internal sealed class DesktopHost
 
         MouseKey(input, MouseButton.Right, KeyCode.Mouse1);
         MouseKey(input, MouseButton.Middle, KeyCode.Mouse2);
+        if (Raylib.GetMouseWheelMove() is var wheel && wheel != 0f) input.Scroll(wheel);
         // The autoplayer owns the pointer; a resting mouse would drag its presses about.
         if (settings.Autoplayer is null) FeedPointer(input);
     }

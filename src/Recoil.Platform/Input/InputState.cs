@@ -35,6 +35,9 @@ public sealed class InputState
 
     public bool PointerUpThisFrame { get; private set; }
 
+    /// <summary>Mouse wheel movement this frame: positive away from the user, negative towards.</summary>
+    public float ScrollDelta { get; private set; }
+
     /// <summary>Characters typed this frame, for text fields.</summary>
     public string InputString => typed.ToString();
 
@@ -102,6 +105,8 @@ public sealed class InputState
 
     public void PointerMove(Vector2 position) => PointerPosition = position;
 
+    public void Scroll(float delta) => ScrollDelta += delta;
+
     public void PointerDown(Vector2 position)
     {
         PointerPosition = position;
@@ -133,6 +138,7 @@ public sealed class InputState
         typed.Clear();
         PointerDownThisFrame = false;
         PointerUpThisFrame = false;
+        ScrollDelta = 0f;
     }
 
     private KeyCode[] Button(string name) =>

@@ -63,9 +63,14 @@ public static class StageAnimations
         var c = Declared(name);
         c.AddState(Idle, Rest(name));
         var shoot = Kick($"{name}Shoot", length, back, lift).Event(0f, nameof(QorGenericWeapon.OnAnimationFireEvent));
-        if (shellAt is { } at) shoot.Event(length * at, nameof(QorGenericWeapon.OnAnimationSpawnShellEvent));
+        var burst = Kick($"{name}Burst", MathF.Max(0.04f, interval), back * 0.7f, lift * 0.6f, loop: true);
+        if (shellAt is { } at)
+        {
+            shoot.Event(length * at, nameof(QorGenericWeapon.OnAnimationSpawnShellEvent));
+            burst.Event(burst.Length * at, nameof(QorGenericWeapon.OnAnimationSpawnShellEvent));
+        }
         c.AddState(Shoot, shoot);
-        c.AddState(Burst, Kick($"{name}Burst", MathF.Max(0.04f, interval), back * 0.7f, lift * 0.6f, loop: true));
+        c.AddState(Burst, burst);
         c.AddAnyStateTransition(Shoot).If(QorGenericWeapon.FireTriggerParameter).CanTransitionToSelf = true;
         c.AddTransition(Shoot, Burst).If(QorGenericWeapon.FireParameter).AfterExitTime();
         c.AddTransition(Shoot, Idle).AfterExitTime();
@@ -104,9 +109,11 @@ public static class StageAnimations
         c.AddState(Idle, Rest(name));
         var r = StageWeaponArt.ArtRotation;
         c.AddState(QorMelee.SlashState, new AnimationClip($"{name}Slash", 0.3f)
-            .Curve(ArtPath, AnimatedProperty.Rotation, Ease.OutQuad, (0f, r + 70f), (0.12f, r - 80f), (0.3f, r)));
+            .Curve(ArtPath, AnimatedProperty.Rotation, Ease.OutQuad, (0f, r + 70f), (0.12f, r - 80f), (0.3f, r))
+            .Event(0.01f, nameof(SwingSound.OnSwing)));
         c.AddState(QorMelee.StabState, new AnimationClip($"{name}Stab", 0.25f)
-            .Curve(ArtPath, AnimatedProperty.PositionX, Ease.OutQuad, (0f, -0.2f), (0.08f, 0.7f), (0.25f, 0f)));
+            .Curve(ArtPath, AnimatedProperty.PositionX, Ease.OutQuad, (0f, -0.2f), (0.08f, 0.7f), (0.25f, 0f))
+            .Event(0.01f, nameof(SwingSound.OnSwing)));
         c.AddTransition(QorMelee.SlashState, Idle).AfterExitTime();
         c.AddTransition(QorMelee.StabState, Idle).AfterExitTime();
         return c;

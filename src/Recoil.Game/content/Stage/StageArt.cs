@@ -20,7 +20,7 @@ public static class StageArt
     public static StageWeaponArt Weapon(string artId) => Get($"Weapon/{artId}", () => StageGunArt.Build(artId));
 
     /// <summary>A gloved fist holding a grip, 0.34 across.</summary>
-    public static Sprite Hand => Get(nameof(Hand), () => Paint("Hand", 48, 48, 140f, p =>
+    public static Sprite Hand => Get(nameof(Hand), () => Painted("Hand", 48, 48, 140f, p =>
     {
         var fist = new VectorPath().RoundedRect(6, 8, 36, 32, 12);
         p.Fill(fist, Paint.Linear(new Vector2(0, 8), new Vector2(0, 40), GloveLight, Glove));
@@ -30,7 +30,7 @@ public static class StageArt
     }));
 
     /// <summary>A soft grey puff; tint it.</summary>
-    public static Sprite Puff => Get(nameof(Puff), () => Paint("SmokePuff", 96, 96, 96f, p =>
+    public static Sprite Puff => Get(nameof(Puff), () => Painted("SmokePuff", 96, 96, 96f, p =>
     {
         var c = new Vector2(48, 48);
         foreach (var (o, r) in new[] { (new Vector2(-14, 6), 22f), (new Vector2(12, 8), 24f), (new Vector2(0, -12), 24f), (Vector2.Zero, 28f) })
@@ -66,7 +66,7 @@ public static class StageArt
     });
 
     /// <summary>A wooden crate, 1 × 1.</summary>
-    public static Sprite Crate => Get(nameof(Crate), () => Paint("Crate", 128, 128, 128f, p =>
+    public static Sprite Crate => Get(nameof(Crate), () => Painted("Crate", 128, 128, 128f, p =>
     {
         var wood = Paint.Linear(new Vector2(0, 0), new Vector2(0, 128), Palette.WoodLight, Palette.Wood);
         p.FillRect(4, 4, 120, 120, wood);
@@ -78,7 +78,7 @@ public static class StageArt
     }));
 
     /// <summary>A steel drum with hazard bands, 0.8 × 1.1.</summary>
-    public static Sprite Barrel => Get(nameof(Barrel), () => Paint("Barrel", 104, 144, 128f, p =>
+    public static Sprite Barrel => Get(nameof(Barrel), () => Painted("Barrel", 104, 144, 128f, p =>
     {
         var body = new VectorPath().RoundedRect(6, 6, 92, 132, 10);
         p.Fill(body, Paint.Linear(new Vector2(6, 0), new Vector2(98, 0), new GradientStop(0f, Color.FromBytes(40, 90, 150)),
@@ -92,7 +92,7 @@ public static class StageArt
     }));
 
     /// <summary>A bank of earth with grass on top, 3 × 1.4.</summary>
-    public static Sprite MudBank => Get(nameof(MudBank), () => Paint("MudBank", 384, 180, 128f, p =>
+    public static Sprite MudBank => Get(nameof(MudBank), () => Painted("MudBank", 384, 180, 128f, p =>
     {
         var bank = new VectorPath().MoveTo(0, 180).LineTo(20, 60).QuadTo(80, 14, 190, 20).QuadTo(300, 12, 364, 64).LineTo(384, 180).Close();
         p.Fill(bank, Paint.Linear(new Vector2(0, 20), new Vector2(0, 180), Color.FromBytes(140, 98, 60), Color.FromBytes(84, 56, 34)));
@@ -104,7 +104,7 @@ public static class StageArt
     }));
 
     /// <summary>An energy shield on a post, 0.5 × 2.</summary>
-    public static Sprite Shield => Get(nameof(Shield), () => Paint("Shield", 72, 264, 128f, p =>
+    public static Sprite Shield => Get(nameof(Shield), () => Painted("Shield", 72, 264, 128f, p =>
     {
         var pane = new VectorPath().RoundedRect(16, 8, 40, 220, 20);
         p.FillGlow(pane, Palette.Electric.WithAlpha(0.7f), 6f);
@@ -115,7 +115,7 @@ public static class StageArt
     }));
 
     /// <summary>A round steel plate on a chain, 0.9 across.</summary>
-    public static Sprite Plate => Get(nameof(Plate), () => Paint("Plate", 120, 120, 128f, p =>
+    public static Sprite Plate => Get(nameof(Plate), () => Painted("Plate", 120, 120, 128f, p =>
     {
         var c = new Vector2(60, 60);
         p.FillCircle(c, 54, Paint.Radial(c - new Vector2(16, 16), 80, Palette.SteelLight, Palette.SteelDark));
@@ -125,7 +125,7 @@ public static class StageArt
     }));
 
     /// <summary>A training dummy in body armour, 1 × 2.2.</summary>
-    public static Sprite Dummy => Get(nameof(Dummy), () => Paint("Dummy", 132, 290, 128f, p =>
+    public static Sprite Dummy => Get(nameof(Dummy), () => Painted("Dummy", 132, 290, 128f, p =>
     {
         p.FillCircle(new Vector2(66, 36), 28, Paint.Radial(new Vector2(58, 28), 34, Palette.TanLight, Palette.Tan));
         p.Fill(new VectorPath().RoundedRect(22, 66, 88, 120, 22), Paint.Linear(new Vector2(0, 66), new Vector2(0, 186), Palette.OliveLight, Palette.OliveDark));
@@ -137,7 +137,7 @@ public static class StageArt
     }));
 
     /// <summary>The weapon mount: a steel post with a clamp, 0.6 × 1.8.</summary>
-    public static Sprite Mount => Get(nameof(Mount), () => Paint("Mount", 80, 232, 128f, p =>
+    public static Sprite Mount => Get(nameof(Mount), () => Painted("Mount", 80, 232, 128f, p =>
     {
         p.FillRect(30, 30, 20, 180, Paint.Linear(new Vector2(30, 0), new Vector2(50, 0), Palette.GunmetalLight, Palette.GunmetalDark));
         p.Fill(new VectorPath().RoundedRect(14, 6, 52, 32, 8), Paint.Linear(new Vector2(0, 6), new Vector2(0, 38), Palette.SteelLight, Palette.SteelDark));
@@ -146,16 +146,16 @@ public static class StageArt
     }));
 
     /// <summary>A splinter of wood, 0.16 long.</summary>
-    public static Sprite Splinter => Get(nameof(Splinter), () => Paint("Splinter", 24, 8, 150f, p =>
+    public static Sprite Splinter => Get(nameof(Splinter), () => Painted("Splinter", 24, 8, 150f, p =>
         p.Fill(new VectorPath().Polygon(0, 4, 8, 0, 24, 3, 22, 6, 6, 8), Palette.WoodLight)));
 
     /// <summary>A clump of earth, 0.12 across.</summary>
-    public static Sprite Clod => Get(nameof(Clod), () => Paint("Clod", 16, 16, 130f, p =>
+    public static Sprite Clod => Get(nameof(Clod), () => Painted("Clod", 16, 16, 130f, p =>
         p.FillCircle(new Vector2(8, 8), 7, Paint.Radial(new Vector2(6, 6), 9, Color.FromBytes(150, 110, 70), Color.FromBytes(80, 52, 30)))));
 
     private static T Get<T>(string key, Func<T> make) where T : class => (T)Cache.GetOrAdd(key, _ => new Lazy<object>(() => make())).Value;
 
-    private static Sprite Paint(string name, int w, int h, float pixelsPerUnit, Action<Painter> draw)
+    private static Sprite Painted(string name, int w, int h, float pixelsPerUnit, Action<Painter> draw)
     {
         var tex = PaintTexture(name, w, h, draw);
         return new Sprite(name, tex, pixelsPerUnit);

@@ -27,6 +27,7 @@ public static class StageEffects
         r.Register(PathOf("MuzzleFlashPlasma"), _ => MuzzleFlash("MuzzleFlashPlasma", Palette.VioletGlow, new Vector2(1.2f, 0.9f)));
         r.Register(PathOf("Smoke"), _ => Smoke("Smoke", Color.FromBytes(210, 210, 215, 150), 1f));
         r.Register(PathOf("SmokeHeavy"), _ => Smoke("SmokeHeavy", Color.FromBytes(190, 190, 196, 170), 1.8f));
+        r.Register(PathOf("SmokeLight"), _ => Smoke("SmokeLight", Color.FromBytes(220, 220, 225, 110), 0.7f, 0f));
         r.Register(PathOf("Shell"), _ => Shell("Shell", Art.ShellCasing, 1f));
         r.Register(PathOf("ShellBig"), _ => Shell("ShellBig", Art.ShellCasing, 1.5f));
         r.Register(PathOf("ShellShotgun"), _ => Shell("ShellShotgun", Art.ShellCasing, 1.4f, Palette.ShellRed));
@@ -86,7 +87,7 @@ public static class StageEffects
         return root;
     }
 
-    private static GameObject Smoke(string name, Color tint, float size)
+    private static GameObject Smoke(string name, Color tint, float size, float rate = 14f)
     {
         var root = new GameObject(name);
         var emitter = new GameObject("Puffs");
@@ -95,7 +96,7 @@ public static class StageEffects
         var ps = emitter.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = true;
         ps.Duration = 0.6f;
-        ps.RateOverTime = 14f;
+        ps.RateOverTime = rate;
         ps.BurstCount = 3;
         ps.MaxParticles = 16;
         ps.StartLifetime = new ParticleRange(0.8f, 1.6f);

@@ -14,7 +14,7 @@ public sealed class QorAudio : Behaviour
     public float VerticalOffset;
     public float ZOffset;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (PlayerCharacter is null) return;
         var c = PlayerCharacter.Position;

@@ -33,7 +33,7 @@ public sealed class QorDamage : Behaviour
     /// <summary>How long the receiver's own hit effect stays, in seconds.</summary>
     public const float OwnHitLifeTime = 1f;
 
-    protected internal override void Awake() => _character = GetComponent<QorCharacter>();
+    protected override void Awake() => _character = GetComponent<QorCharacter>();
 
     public void OnDamage(int damageAmount, Vector3 contactPoint, Vector3 contactNormal)
     {

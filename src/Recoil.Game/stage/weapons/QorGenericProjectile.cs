@@ -18,7 +18,7 @@ public class QorGenericProjectile : Behaviour
     protected ParticleSystem? _pSystem;
 
     /// <summary>Where impact sounds play.</summary>
-    public AudioSource? Audio;
+    public new AudioSource? Audio;
 
     private QorWeaponAudio.WeaponAudioInfo? _audioInfo;
 
@@ -47,7 +47,7 @@ public class QorGenericProjectile : Behaviour
 
     private readonly ContactPoint2D[] _contacts = new ContactPoint2D[2];
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _rBody = GetComponent<Rigidbody2D>();
         _collider = GetComponent<Collider2D>();
@@ -55,7 +55,7 @@ public class QorGenericProjectile : Behaviour
         _origin = Transform.Position;
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         if (collision.GetContacts(_contacts) < 1) return;
         var contact = _contacts[0];

@@ -125,7 +125,7 @@ public class QorGenericWeapon : Behaviour
 
     protected bool StateMachineReady => StateMachine is { IsInitialized: true };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         StateMachine = GetComponent<Animator>();
         _colliders.Clear();
@@ -134,7 +134,7 @@ public class QorGenericWeapon : Behaviour
         _fireTimer = _fireRate;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (Bone is not null && StateMachine is not null)
         {
@@ -149,7 +149,7 @@ public class QorGenericWeapon : Behaviour
         _fireRate = FireMode == Mode.Auto && UseFireRateCurve ? FireRateCurve.Evaluate(0f) : FireRate;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (Bone is not null && StateMachine is not null)
         {
@@ -243,7 +243,7 @@ public class QorGenericWeapon : Behaviour
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
         if (FireMode == Mode.Auto && _state == LoopState.Auto) AutoStep(dt);
@@ -336,7 +336,7 @@ public class QorGenericWeapon : Behaviour
         if (_state != LoopState.EarlyStop) _weaponAudio?.OnLoopStart(AudioInfo, _stateTimer);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         DragBarrelEffects();
         _lastDir = FacingSign;

@@ -24,7 +24,7 @@ public sealed class QorMelee : QorGenericWeapon
     /// <summary>True while a strike's window is open.</summary>
     public bool TriggerOpen => _meleeTriggerCollider2D is { Enabled: true };
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         if (MeleeTrigger is null) return;

@@ -7,5 +7,5 @@ public sealed class QorMeleeTrigger : Behaviour
 {
     public QorMelee? MeleeWeapon;
 
-    protected internal override void OnTriggerEnter2D(Collider2D other) => MeleeWeapon?.OnMeleeHit(other);
+    protected override void OnTriggerEnter2D(Collider2D other) => MeleeWeapon?.OnMeleeHit(other);
 }

@@ -11,7 +11,6 @@ public sealed class QorProjectile : QorGenericProjectile
     /// <summary>The colour property of the trail material that carries its tint.</summary>
     public const string TintColor = "_TintColor";
 
-    private int _counter;
     private TrailRenderer? _trailRenderer;
     private Material? _trailMaterial;
 
@@ -25,10 +24,9 @@ public sealed class QorProjectile : QorGenericProjectile
     public System.Numerics.Vector2 TrailEndWidth;
     private Color _trailColor;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
-        _counter = 0;
         _trailRenderer = GetComponent<TrailRenderer>();
         if (_trailRenderer is null) return;
         _trailMaterial = _trailRenderer.Material;
@@ -41,7 +39,7 @@ public sealed class QorProjectile : QorGenericProjectile
         TrailFadeTime = Random.Range(1f, 2f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_trailRenderer is null || _trailMaterial is null) return;
         _trailColor = Color.Lerp(_trailColor, Color.Clear, Time.DeltaTime * TrailFadeTime);

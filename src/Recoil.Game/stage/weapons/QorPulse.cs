@@ -34,7 +34,7 @@ public sealed class QorPulse : QorGenericProjectile
     /// <summary>True once the beam has delivered its hit or found nothing.</summary>
     public bool AlreadyHit => _alreadyHit;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         base.Awake();
         _lineRenderer = GetComponent<LineRenderer>();
@@ -46,9 +46,9 @@ public sealed class QorPulse : QorGenericProjectile
         _lineRenderer.EndColor = Color.White;
     }
 
-    protected internal override void Start() => QorSpawner.Despawn(Transform, DelayDespawn);
+    protected override void Start() => QorSpawner.Despawn(Transform, DelayDespawn);
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_alreadyHit && _lineRenderer is not null)
         {
