@@ -102,6 +102,36 @@ public abstract class Collider2D : Component
         return false;
     }
 
+    /// <summary>
+    /// The world box around the collider's shapes, as the physics world holds them (brought in line with a moved
+    /// transform first). A collider out of the simulation has an empty box at its object's position.
+    /// </summary>
+    public Bounds2D Bounds
+    {
+        get
+        {
+            physics?.SyncTransforms();
+            if (!IsSimulated || fixtures.Count == 0)
+            {
+                var p = Transform.Position2;
+                return new Bounds2D(p, p);
+            }
+            var body = fixtures[0].Body;
+            body.GetTransform(out var xf);
+            Bounds2D? box = null;
+            foreach (var f in fixtures)
+            {
+                f.Shape.ComputeAABB(out var aabb, ref xf, 0);
+                var b = new Bounds2D(aabb.LowerBound.ToNumerics(), aabb.UpperBound.ToNumerics());
+                box = box is { } sofar ? sofar.Encapsulate(b) : b;
+            }
+            return box!.Value;
+        }
+    }
+
+    /// <summary>The point of <see cref="Bounds"/> nearest to the world point (the point itself when inside the box).</summary>
+    public Vector2 ClosestPoint(Vector2 point) => Bounds.ClosestPoint(point);
+
     internal IReadOnlyList<Fixture> Fixtures => fixtures;
 
     /// <summary>Adds this collider's shapes, in the body's frame given by <paramref name="frame"/>.</summary>
