@@ -96,16 +96,16 @@ internal sealed class StageRig : IDisposable
     public static GameObject Effect(string name) => new(name);
 
     /// <summary>A target: a receiver of the material with a box collider, at a world position.</summary>
-    public static GameObject Target(SceneBuilder b, Vector2 at, QorDamage.DamageType type, Transform? ownHit = null, bool character = false)
+    public static GameObject Target(Vector2 at, QorDamage.DamageType type, Transform? ownHit = null, bool character = false, bool collider = true)
     {
-        var go = b.Add(new GameObject($"Target{type}") { Layer = TargetLayer });
+        var go = new GameObject($"Target{type}") { Layer = TargetLayer };
         go.Transform.Position = new Vector3(at, 0f);
         var d = go.AddComponent<QorDamage>();
         d.Type = type;
         d.Hit = ownHit;
         d.HitNormalOffset = new Vector2(0.1f, 0.1f);
         if (character) go.AddComponent<QorCharacter>();
-        go.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 2f);
+        if (collider) go.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 2f);
         return go;
     }
 
