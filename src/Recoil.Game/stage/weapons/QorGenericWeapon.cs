@@ -193,7 +193,9 @@ public class QorGenericWeapon : Behaviour
         if (!StateMachineReady) return;
         if (FireMode == Mode.Loop)
         {
-            if (_state == LoopState.EarlyStop && _stateTimer >= SpunUp)
+            // A spun-up weapon stays in the loop while the trigger is held. Sent back to the spin-up on every call,
+            // it would leave the loop before any step could run it, and a held rotary gun would never fire.
+            if (_state == LoopState.Loop || (_state == LoopState.EarlyStop && _stateTimer >= SpunUp))
             {
                 _state = LoopState.Loop;
             }
