@@ -16,6 +16,10 @@ public static class RangeScene
 
     public static readonly Vector2 PivotPosition = new(-2.6f, -3.2f);
 
+    /// <summary>Where the range's scripted runs aim: the crate stack, and the post for the blade.</summary>
+    public static readonly Vector2 CrateAim = new(2.8f, -0.5f);
+    public static readonly Vector2 PostAim = new(-0.7f, -4.2f);
+
     public static void Build(SceneBuilder scene)
     {
         var physics = scene.Engine.Physics;
@@ -107,6 +111,10 @@ public static class RangeScene
         line.Size = new Vector2(0.06f, 2.2f);
         line.Color = Palette.SteelDark;
         line.SortingOrder = StageLayers.Targets - 1;
+
+        // A post within the blade's reach.
+        var post = Target(scene, store, "Training Post", QorDamage.DamageType.Wood, new Vector2(-0.7f, FloorY + 1.1f), StageArt.Post);
+        post.AddComponent<BoxCollider2D>().Size = new Vector2(0.36f, 2.2f);
 
         var board = Target(scene, store, "Board", QorDamage.DamageType.Generic, new Vector2(-3.2f, 4.2f), StageArt.Plate);
         board.Transform.LocalScale = new Vector2(1.3f, 1.3f);

@@ -145,6 +145,14 @@ public static class StageArt
         p.Outline(3f, Palette.Ink);
     }));
 
+    /// <summary>A wooden training post with rope bands, 0.4 × 2.2.</summary>
+    public static Sprite Post => Get(nameof(Post), () => Painted("Post", 56, 290, 128f, p =>
+    {
+        p.Fill(new VectorPath().RoundedRect(6, 6, 44, 280, 10), Paint.Linear(new Vector2(6, 0), new Vector2(50, 0), Palette.WoodLight, Palette.WoodDark));
+        foreach (var y in new[] { 60f, 130f, 200f }) p.FillRect(4, y, 48, 14, Palette.TanLight);
+        p.Outline(3f, Palette.Ink);
+    }));
+
     /// <summary>A splinter of wood, 0.16 long.</summary>
     public static Sprite Splinter => Get(nameof(Splinter), () => Painted("Splinter", 24, 8, 150f, p =>
         p.Fill(new VectorPath().Polygon(0, 4, 8, 0, 24, 3, 22, 6, 6, 8), Palette.WoodLight)));
