@@ -12,6 +12,7 @@ internal sealed class DesktopHost
 {
     private const double FixedFrameSeconds = 1.0 / 60.0;
     private const float MaxFrameSeconds = 0.25f;
+    private const int NoticeFrames = 360;
 
     private readonly Func<Engine> createEngine;
     private readonly DebugLog log;
@@ -28,6 +29,9 @@ internal sealed class DesktopHost
     private bool drewThisFrame;
     private string? captureTo;
     private bool shotTaken;
+    private bool shotFailed;
+    private string? notice;
+    private int presentedFrames;
     private volatile bool interrupted;
     private int appliedFrameRate = -1;
     private bool presentedOnce;
@@ -71,7 +75,7 @@ internal sealed class DesktopHost
         var windowOpen = false;
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            NativeLogs.Capture(log);
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (!FixedClock) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
@@ -82,11 +86,12 @@ internal sealed class DesktopHost
             Raylib.SetWindowMinSize(180, 320);
             FitToMonitor();
             engine = booting.GetAwaiter().GetResult();
+            if (settings.Notice?.Invoke() is { } text) notice = text;
             engine.Application.UrlOpener = OpenUrl;
             engine.Draw += _ => Present();
             UpdateView();
             Loop();
-            return 0;
+            return shotFailed ? 1 : 0;
         }
         finally
         {
@@ -102,6 +107,7 @@ internal sealed class DesktopHost
             }
             resetClassWideState?.Invoke();
             if (windowOpen) Raylib.CloseWindow();
+            NativeLogs.Release();
             Environment.CurrentDirectory = workingDirectory;
         }
     }
@@ -132,7 +138,7 @@ internal sealed class DesktopHost
             if (paused) Thread.Sleep(25);
         }
         // Quit before the frame limit (or without one): the screenshot still shows the final state.
-        if (settings.ScreenshotPath is { } path && !shotTaken)
+        if (settings.ScreenshotPath is { } path && !shotTaken && !shotFailed)
         {
             captureTo = path;
             Present();
@@ -150,18 +156,22 @@ internal sealed class DesktopHost
         Raylib.BeginDrawing();
         renderer.Draw(engine, view);
         if (paused) renderer.DrawPausedOverlay(view);
+        if (notice is { } text && presentedFrames < NoticeFrames) renderer.DrawNotice(view, text);
+        presentedFrames++;
         if (captureTo is { } path)
         {
             captureTo = null;
+            var requested = path == settings.ScreenshotPath;
             try
             {
                 Screenshot.Save(path);
-                shotTaken |= path == settings.ScreenshotPath;
+                shotTaken |= requested;
                 log.Log($"Screenshot saved to {path}");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                log.Log($"Screenshot failed: {ex.Message}");
+                shotFailed |= requested;
+                log.Warn($"Screenshot failed: {ex.Message}");
             }
         }
         Raylib.EndDrawing();
@@ -337,13 +347,23 @@ internal sealed class DesktopHost
         if (Raylib.IsMouseButtonReleased(button)) input.KeyUp(code);
     }
 
+    // Shrinks the window to a short screen, then centres it on its monitor (GLFW leaves it wherever the
+    // window manager, or none, puts it).
     private void FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
+        var width = Raylib.GetMonitorWidth(monitor);
         var height = Raylib.GetMonitorHeight(monitor);
-        if (height <= 0 || height >= settings.WindowHeight + 40) return;
-        var h = (int)(height * 0.85);
-        Raylib.SetWindowSize(h * Letterbox.AspectWidth / Letterbox.AspectHeight, h);
+        if (width <= 0 || height <= 0) return;
+        var (w, h) = (settings.WindowWidth, settings.WindowHeight);
+        if (height < h + 40)
+        {
+            h = (int)(height * 0.85);
+            w = h * Letterbox.AspectWidth / Letterbox.AspectHeight;
+            Raylib.SetWindowSize(w, h);
+        }
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (width - w) / 2), (int)origin.Y + Math.Max(0, (height - h) / 2));
     }
 
     private void OpenUrl(string url)

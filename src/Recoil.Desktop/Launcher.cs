@@ -20,11 +20,21 @@ internal static class Launcher
         }
 
         var dir = DataDirectory.Resolve(launch.DataDir);
-        Directory.CreateDirectory(dir);
-        var quiet = launch.Headless || launch.DumpPrefs;
-        using var log = new DebugLog(Path.Combine(dir, DataDirectory.LogFileName), writeToConsole: !quiet);
         try
         {
+            DataDirectory.Create(dir);
+        }
+        catch (DataDirectoryException ex)
+        {
+            error.WriteLine($"recoil: {ex.Message}");
+            return LaunchCommand.UsageError;
+        }
+        var logPath = Path.Combine(dir, DataDirectory.LogFileName);
+        // The terminal gets the warnings, one line each; everything else stays in the log unless asked for.
+        using var log = new DebugLog(logPath, writeToConsole: launch.Verbose && !launch.DumpPrefs, warnings: error);
+        try
+        {
+            using var dirLock = DataDirectoryLock.Acquire(dir);
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
             if (launch.Leaderboard is { } url) settings[LeaderboardSettings.Service] = url;
@@ -77,6 +87,7 @@ internal static class Launcher
                         Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
                         Vibrator = vibrator,
                         FirstFrameShown = local is null ? null : local.Start,
+                        Notice = () => opened is { IsReadOnly: true } ? ReadOnlyNotice : null,
                     });
                 return host.Run();
             }
@@ -85,13 +96,21 @@ internal static class Launcher
                 opened?.Dispose();
             }
         }
+        catch (DataDirectoryException ex)
+        {
+            log.Log(ex.Message);
+            error.WriteLine($"recoil: {ex.Message}");
+            return LaunchCommand.UsageError;
+        }
         catch (Exception ex)
         {
             log.Log($"Fatal: {ex}");
-            error.WriteLine($"recoil: {ex.Message.ReplaceLineEndings(" ")} (details in {Path.Combine(dir, DataDirectory.LogFileName)})");
+            error.WriteLine($"recoil: {ex.Message.ReplaceLineEndings(" ")} (details in {logPath})");
             return 1;
         }
     }
+
+    public const string ReadOnlyNotice = "PROGRESS IS NOT BEING SAVED: THE SAVE FILE IS READ-ONLY";
 
     internal static void RunHeadless(LaunchOptions launch, DesktopGame game, EngineOptions options)
     {

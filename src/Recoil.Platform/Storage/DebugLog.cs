@@ -3,9 +3,11 @@ using System.Text;
 
 namespace Recoil.Platform;
 
-// Plain-text log for diagnosing players' machines. Lines go to stdout and to
-// the file as they happen (flushed per line, so a crash keeps everything up to
-// it); the most recent ones also stay in memory for tests.
+// Plain-text log for diagnosing players' machines. Lines go to the file as they
+// happen (flushed per line, so a crash keeps everything up to it), and to
+// stdout too when asked for (a verbose run); the most recent ones also stay in
+// memory for tests. A warning is a problem the player should hear about: its
+// one line also goes to the warnings writer (the terminal), if there is one.
 public sealed class DebugLog : IDisposable
 {
     public const int RecentCapacity = 200;
@@ -13,11 +15,14 @@ public sealed class DebugLog : IDisposable
     private readonly Lock _gate = new();
     private readonly Queue<string> _recent = new(RecentCapacity);
     private readonly bool _writeToConsole;
+    private readonly TextWriter? _warnings;
     private StreamWriter? _file;
 
-    public DebugLog(string? filePath, bool writeToConsole)
+    // `warnings` is where a warning's one line goes (the terminal's stderr).
+    public DebugLog(string? filePath, bool writeToConsole, TextWriter? warnings = null)
     {
         _writeToConsole = writeToConsole;
+        _warnings = warnings;
         if (filePath is null)
             return;
         try
@@ -31,7 +36,7 @@ public sealed class DebugLog : IDisposable
         }
         catch (Exception ex) when (IsFileError(ex))
         {
-            Log($"Cannot open log file {filePath}, logging to the console only: {ex.Message}");
+            Warn($"Cannot open log file {filePath}: {ex.Message}");
         }
     }
 
@@ -46,7 +51,11 @@ public sealed class DebugLog : IDisposable
         }
     }
 
-    public void Log(string line)
+    public void Log(string line) => Write(line, warning: false);
+
+    public void Warn(string line) => Write(line, warning: true);
+
+    private void Write(string line, bool warning)
     {
         ArgumentNullException.ThrowIfNull(line);
         lock (_gate)
@@ -55,7 +64,9 @@ public sealed class DebugLog : IDisposable
                 _recent.Dequeue();
             _recent.Enqueue(line);
 
-            if (_writeToConsole)
+            if (warning && _warnings is not null)
+                _warnings.WriteLine(line);
+            else if (_writeToConsole)
                 Console.Out.WriteLine(line);
 
             if (_file is null)
