@@ -110,7 +110,7 @@ internal static class Launcher
         }
     }
 
-    public const string ReadOnlyNotice = "PROGRESS IS NOT BEING SAVED: THE SAVE FILE IS READ-ONLY";
+    public const string ReadOnlyNotice = "PROGRESS IS NOT BEING SAVED";
 
     internal static void RunHeadless(LaunchOptions launch, DesktopGame game, EngineOptions options)
     {

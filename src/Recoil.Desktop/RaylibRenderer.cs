@@ -52,7 +52,7 @@ internal sealed class RaylibRenderer : IDisposable
     // A one-line notice in a band across the top of the view, above everything.
     public void DrawNotice(Letterbox view, string notice)
     {
-        var size = view.Height / 48f;
+        var size = view.Height / 34f;
         var band = size * 2.2f;
         Raylib.DrawRectangle(view.X, view.Y, view.Width, (int)band, new RlColor(20, 16, 24, 220));
         var centre = new Vector2(view.X + view.Width / 2f, view.Y + band / 2f);

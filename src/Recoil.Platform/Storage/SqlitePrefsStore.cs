@@ -88,6 +88,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
         var path = Path.GetFullPath(filePath);
         if (Directory.Exists(path))
             throw new DataDirectoryException($"The settings file {path} is a directory; move it away to play.");
+        DataDirectory.Create(Path.GetDirectoryName(path)!);
 
         var table = new PrefsTable();
         try
@@ -406,7 +407,16 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
+        SqliteDataReader reader;
+        try
+        {
+            reader = command.ExecuteReader();
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode == raw.SQLITE_ERROR)
+        {
+            throw new InvalidDataException($"a prefs table of another shape ({OneLine(ex.Message)})");
+        }
+        using var _ = reader;
         var skipped = 0;
         while (reader.Read())
         {
@@ -477,7 +487,7 @@ public sealed class SqlitePrefsStore : IPrefsStore
             return "the file is read-only";
         if (!CanCreateIn(dir))
             return $"the folder {dir} is read-only";
-        return OneLine(ex.Message);
+        return OneLine(ex.Message).TrimEnd('.');
     }
 
     private static bool CanCreateIn(string dir)
