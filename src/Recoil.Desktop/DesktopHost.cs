@@ -13,6 +13,7 @@ internal sealed class DesktopHost
     private const double FixedFrameSeconds = 1.0 / 60.0;
     private const float MaxFrameSeconds = 0.25f;
     private const int NoticeFrames = 360;
+    private const int GamepadStartFrames = 30;
 
     private readonly Func<Engine> createEngine;
     private readonly DebugLog log;
@@ -35,7 +36,8 @@ internal sealed class DesktopHost
     private volatile bool interrupted;
     private int appliedFrameRate = -1;
     private bool presentedOnce;
-    private bool devicesStarted;
+    private bool audioStarted;
+    private bool gamepadStarted;
 
     // `createEngine` runs on a worker thread while the window opens; nothing else touches the engine until it returns.
     public DesktopHost(Func<Engine> createEngine, DebugLog log, Action? resetClassWideState, DesktopHostSettings settings)
@@ -55,19 +57,21 @@ internal sealed class DesktopHost
         Directory.CreateDirectory(settings.DataDirectory);
         Environment.CurrentDirectory = settings.DataDirectory;
 
-        // Start-up work that needs no window overlaps with opening it: code compiles, fonts rasterise, the engine boots.
-        JitWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine).Assembly);
-        renderer = new RaylibRenderer(log);
+        // Start-up work that needs no window overlaps with opening it: the engine boots, fonts rasterise.
         var initialView = Letterbox.Fit(settings.WindowWidth, settings.WindowHeight);
         var booting = Task.Run(() =>
         {
             resetClassWideState?.Invoke();
             var e = createEngine();
+            StartupMarks.Mark("engine made");
             e.Audio.Muted = settings.Mute;
             e.Screen.Resize(initialView.Width, initialView.Height);
             e.Boot(settings.Scene);
+            StartupMarks.Mark("scene booted");
             return e;
         });
+        JitWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine).Assembly);
+        renderer = new RaylibRenderer(log);
 
         // Ctrl+C in the terminal (or a polite kill) ends the loop like closing the window, so everything shuts down in order.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
@@ -79,13 +83,16 @@ internal sealed class DesktopHost
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (!FixedClock) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
+            StartupMarks.Mark("window opening");
             Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Recoil");
             windowOpen = Raylib.IsWindowReady();
+            StartupMarks.Mark("window");
             if (!windowOpen) throw new InvalidOperationException("Could not open a window. (--headless runs without one.)");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             FitToMonitor();
             engine = booting.GetAwaiter().GetResult();
+            StartupMarks.Mark("engine ready");
             if (settings.Notice?.Invoke() is { } text) notice = text;
             engine.Application.UrlOpener = OpenUrl;
             engine.Draw += _ => Present();
@@ -95,8 +102,10 @@ internal sealed class DesktopHost
         }
         finally
         {
+            StartupMarks.Mark("loop end");
             audio?.Dispose();
             if (windowOpen) renderer.Dispose();
+            StartupMarks.Mark("renderer closed");
             try
             {
                 booting.GetAwaiter().GetResult().Dispose();
@@ -105,8 +114,11 @@ internal sealed class DesktopHost
             {
                 // Already reported by the caller through the first wait, or superseded by the window failure.
             }
+            StartupMarks.Mark("engine closed");
             resetClassWideState?.Invoke();
             if (windowOpen) Raylib.CloseWindow();
+            StartupMarks.Mark("window closed");
+            log.Log(StartupMarks.Summary());
             NativeLogs.Release();
             Environment.CurrentDirectory = workingDirectory;
         }
@@ -179,19 +191,25 @@ internal sealed class DesktopHost
         if (!presentedOnce)
         {
             presentedOnce = true;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after start");
+            StartupMarks.Mark("first frame");
+            log.Log($"First frame drawn {StartupMarks.SinceStart:F0} ms after start");
+            log.Log(StartupMarks.Summary());
             settings.FirstFrameShown?.Invoke();
         }
     }
 
-    // Work that can wait until something is on screen, then the per-frame device pumps.
+    // Work that can wait until something is on screen, then the per-frame device pumps. Sound starts after the
+    // first frame; the gamepad (SDL, tens of milliseconds) half a second later, or when the game first asks for it.
     private void AfterPresent()
     {
-        if (!devicesStarted)
+        if (!audioStarted)
         {
-            devicesStarted = true;
+            audioStarted = true;
             audio = AudioOutput.TryOpen(engine.Audio, log);
+        }
+        if (!gamepadStarted && presentedFrames >= GamepadStartFrames)
+        {
+            gamepadStarted = true;
             settings.Vibrator?.Start();
         }
         audio?.Pump();

@@ -27,8 +27,14 @@ internal static unsafe partial class DisplayProbe
     private const uint GlVersion = 0x1F02;
 
     private static volatile bool xErrorSeen;
+    private static Task<string?>? early;
 
-    public static string? Problem()
+    // Starts the check on a worker thread; Problem() then waits for its answer.
+    public static void StartEarly() => early ??= Task.Run(Check);
+
+    public static string? Problem() => early is { } started ? started.GetAwaiter().GetResult() : Check();
+
+    private static string? Check()
     {
         if (!OperatingSystem.IsLinux()) return null;
         IntPtr display;

@@ -52,28 +52,34 @@ internal static class Launcher
                 return 0;
             }
 
+            StartupMarks.Mark("launch");
             if (DisplayProbe.Problem() is { } problem)
             {
                 log.Log($"Cannot open a window: {problem}");
                 error.WriteLine($"recoil: cannot open a window: {problem} (--headless runs without one).");
                 return 1;
             }
+            StartupMarks.Mark("probe done");
             log.Log($"Recoil starting: data {dir}, seed {seed}");
-            // Without a service of its own the game serves its leaderboard itself.
-            using var local = launch.Leaderboard is null && game.Leaderboard?.Invoke() is { HasService: false } deployment
-                ? LocalLeaderboard.Prepare(dir, deployment, log)
-                : null;
-            local?.AddTo(settings);
-            var web = local?.WebClient;
             using var vibrator = new GamepadVibrator(log);
+            LocalLeaderboard? local = null;
             SqlitePrefsStore? opened = null;
             try
             {
                 var host = new DesktopHost(
                     () =>
                     {
+                        // Without a service of its own the game serves its leaderboard itself.
+                        StartupMarks.Mark("boot thread");
+                        if (launch.Leaderboard is null && game.Leaderboard?.Invoke() is { HasService: false } deployment)
+                        {
+                            local = LocalLeaderboard.Prepare(dir, deployment, log);
+                            local.AddTo(settings);
+                        }
+                        StartupMarks.Mark("leaderboard prepared");
                         opened = SqlitePrefsStore.Open(prefsPath, log);
-                        return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings, web));
+                        StartupMarks.Mark("store open");
+                        return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings, local?.WebClient));
                     },
                     log,
                     game.ResetClassWideState,
@@ -86,13 +92,14 @@ internal static class Launcher
                         Mute = launch.Mute,
                         Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
                         Vibrator = vibrator,
-                        FirstFrameShown = local is null ? null : local.Start,
+                        FirstFrameShown = () => local?.Start(),
                         Notice = () => opened is { IsReadOnly: true } ? ReadOnlyNotice : null,
                     });
                 return host.Run();
             }
             finally
             {
+                local?.Dispose();
                 opened?.Dispose();
             }
         }
