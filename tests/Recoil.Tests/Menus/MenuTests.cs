@@ -1,3 +1,4 @@
+using System.Numerics;
 using Recoil.Game;
 using Recoil.Game.Content;
 using Recoil.Platform;
@@ -105,6 +106,27 @@ public sealed class MenuTests
         host.Tap(KeyCode.Escape).Step(60);
         Assert.False(Gun.gunRight!.Simulated);
         Assert.False(host.Engine.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void Presses_on_the_pause_panel_beside_its_buttons_never_reach_the_game_screen()
+    {
+        using var host = GameHost.Start();
+        host.Step(5).Tap(KeyCode.Escape);
+        var shots = host.Prefs.GetInt(PrefKeys.ShootTimes);
+        var screen = host.Engine.Screen;
+        foreach (var at in new[] { new Vector2(screen.Width * 0.5f, screen.Height * 0.1f), new Vector2(screen.Width * 0.1f, screen.Height * 0.5f) })
+        {
+            host.Input.PointerDown(at);
+            host.Step();
+            Assert.False(FingerInput.isTouching);
+            host.Input.PointerUp(at);
+            host.Step();
+        }
+        host.Click(host.Find("Pause Menu")!.Transform.Find("Card")!.GetChild(1).GetComponent<Image>()!);
+        host.StepSeconds(1.5);
+        Assert.True(Gun.gunRight!.Simulated);
+        Assert.Equal(shots, host.Prefs.GetInt(PrefKeys.ShootTimes));
     }
 
     [Fact]
