@@ -291,6 +291,7 @@ internal sealed class DesktopHost
             foreach (var ch in char.ConvertFromUtf32(c)) input.Type(ch);
         }
 
+        input.Wheel(Raylib.GetMouseWheelMove());
         MouseKey(input, MouseButton.Right, KeyCode.Mouse1);
         MouseKey(input, MouseButton.Middle, KeyCode.Mouse2);
         // The autoplayer owns the pointer; a resting mouse would drag its presses about.

@@ -90,6 +90,9 @@ public static class MainMenuBuilder
         menu.challengeWindow = ChallengeBanner.Build(gameCanvas.Transform);
         menu.startMenu = BuildStartMenu(fadeObject.Transform, rootAnim, menu);
         play.OnClick.Bind(menu, nameof(MainMenu.Play));
+        var keys = root.AddComponent<MenuKeys>();
+        keys.strip = strip.GetComponent<ScrollSnap>();
+        keys.play = play;
 
         var context = new MenuContext
         {
@@ -341,7 +344,7 @@ public static class MainMenuBuilder
         scene.Add(canvas);
         var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 0f), new(0, 420), new(820, 110), Palette.Panel.WithAlpha(0.9f), 55f);
         hint.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        Ui.Label("Label", hint.Transform, "Press back again to exit", new(0.5f, 0.5f), Vector2.Zero, new(780, 80), 52, Palette.TextWhite);
+        Ui.Label("Label", hint.Transform, "Press Esc again to quit", new(0.5f, 0.5f), Vector2.Zero, new(780, 80), 52, Palette.TextWhite);
         var anim = hint.GameObject.AddComponent<Platform.Animation>();
         anim.UnscaledTime = true;
         anim.AddClip(new AnimationClip(Exit.FadeInClip, 0.25f).Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (0.25f, 1f)));
