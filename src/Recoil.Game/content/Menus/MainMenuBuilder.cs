@@ -156,8 +156,10 @@ public static class MainMenuBuilder
         face.ShadowColor = Shadow;
         var price = Ui.Node("Price", plate.Transform);
         price.Rect().Place(new(0.5f, 0.5f), Vector2.Zero, new(560, 150));
-        Ui.Picture("Coin", price.Transform, Art.Coin, new(0.5f, 0.5f), new(-130, 0), new(100, 100));
-        var priceText = Ui.Label("Price Text", price.Transform, "0", new(0.5f, 0.5f), new(50, 4), new(300, 140), 110, Palette.TextWhite);
+        // The digits start a gap to the right of the coin, so a four-digit price never touches it.
+        Ui.Picture("Coin", price.Transform, Art.Coin, new(0.5f, 0.5f), new(-170, 0), new(100, 100));
+        var priceText = Ui.Label("Price Text", price.Transform, "0", new(0.5f, 0.5f), new(85, 4), new(330, 140), 106, Palette.TextWhite,
+            TextAnchor.MiddleLeft);
         priceText.ShadowColor = Shadow;
         price.SetActive(false);
 
