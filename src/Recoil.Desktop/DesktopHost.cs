@@ -83,7 +83,7 @@ internal sealed class DesktopHost
             Raylib.SetWindowMinSize(180, 320);
             FitToMonitor();
             engine = booting.GetAwaiter().GetResult();
-            engine.Application.UrlOpener = OpenUrl;
+            engine.Application.UrlOpener = new SystemUrlOpener(log).Open;
             engine.Draw += _ => Present();
             UpdateView();
             rawButtons = RawPointerButtons.TryOpen();
@@ -355,17 +355,5 @@ internal sealed class DesktopHost
         if (height <= 0 || height >= settings.WindowHeight + 40) return;
         var h = (int)(height * 0.85);
         Raylib.SetWindowSize(h * Letterbox.AspectWidth / Letterbox.AspectHeight, h);
-    }
-
-    private void OpenUrl(string url)
-    {
-        try
-        {
-            Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            log.Log($"Could not open {url}: {ex.Message}");
-        }
     }
 }
