@@ -23,6 +23,7 @@ internal sealed class DesktopHost
     private Engine engine = null!;
     private RaylibRenderer renderer = null!;
     private AudioOutput? audio;
+    private RawPointerButtons? rawButtons;
     private Letterbox view;
     private bool paused;
     private bool hadFocus;
@@ -94,9 +95,10 @@ internal sealed class DesktopHost
             engine = booting.GetAwaiter().GetResult();
             StartupMarks.Mark("engine ready");
             if (settings.Notice?.Invoke() is { } text) notice = text;
-            engine.Application.UrlOpener = OpenUrl;
+            engine.Application.UrlOpener = new SystemUrlOpener(log).Open;
             engine.Draw += _ => Present();
             UpdateView();
+            rawButtons = RawPointerButtons.TryOpen();
             Loop();
             return shotFailed ? 1 : 0;
         }
@@ -104,6 +106,7 @@ internal sealed class DesktopHost
         {
             StartupMarks.Mark("loop end");
             audio?.Dispose();
+            rawButtons?.Dispose();
             if (windowOpen) renderer.Dispose();
             StartupMarks.Mark("renderer closed");
             try
@@ -316,6 +319,7 @@ internal sealed class DesktopHost
             foreach (var ch in char.ConvertFromUtf32(c)) input.Type(ch);
         }
 
+        input.Wheel(Raylib.GetMouseWheelMove());
         MouseKey(input, MouseButton.Right, KeyCode.Mouse1);
         MouseKey(input, MouseButton.Middle, KeyCode.Mouse2);
         // The autoplayer owns the pointer; a resting mouse would drag its presses about.
@@ -328,7 +332,14 @@ internal sealed class DesktopHost
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var down = mouseDown || touches > 0;
         var at = !mouseDown && touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        if (down && !pointerHeld && view.Contains(at))
+        // A click that began and ended since the last frame: the engine takes both halves in this one.
+        var tapped = rawButtons?.DrainTapped() == true;
+        if (tapped && !down && !pointerHeld && view.Contains(at) && Raylib.IsCursorOnScreen())
+        {
+            input.PointerDown(view.ToView(at));
+            input.PointerUp(view.ToView(at));
+        }
+        else if (down && !pointerHeld && view.Contains(at))
         {
             pointerHeld = true;
             input.PointerDown(view.ToView(at));
@@ -382,17 +393,5 @@ internal sealed class DesktopHost
         }
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (width - w) / 2), (int)origin.Y + Math.Max(0, (height - h) / 2));
-    }
-
-    private void OpenUrl(string url)
-    {
-        try
-        {
-            Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            log.Log($"Could not open {url}: {ex.Message}");
-        }
     }
 }

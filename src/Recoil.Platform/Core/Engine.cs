@@ -1,4 +1,5 @@
 using System.Numerics;
+using Recoil.Platform.Ads;
 
 namespace Recoil.Platform;
 
@@ -35,7 +36,9 @@ public sealed partial class Engine : IDisposable
         options.RegisterResources?.Invoke(Resources);
         Scenes = new SceneManager(this, options.Scenes);
         Ui = new UiEvents(this);
-        Application = new ApplicationState();
+        Application = new ApplicationState(Log);
+        MainThread = new MainThreadExecutor(this);
+        Ads = new AdService(this, options.AdNetwork);
         AndroidBridge.Attach(Vibrator);
     }
 
@@ -51,10 +54,15 @@ public sealed partial class Engine : IDisposable
     public RoutineRunner Routines { get; }
     public Physics2D Physics { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>The sorting layers renderers name, back to front.</summary>
+    public SortingLayers SortingLayers { get; } = new();
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
     public UiEvents Ui { get; }
     public ApplicationState Application { get; }
+    public MainThreadExecutor MainThread { get; }
+    public AdService Ads { get; }
 
     /// <summary>Live root objects in creation order.</summary>
     public IReadOnlyList<GameObject> Roots => roots;
@@ -116,6 +124,7 @@ public sealed partial class Engine : IDisposable
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         Time.Advance(realDeltaSeconds);
         Ui.ProcessPointer();
+        MainThread.RunPending();
 
         RunStarts();
         var fixedStep = Time.FixedDeltaTime;
@@ -130,6 +139,7 @@ public sealed partial class Engine : IDisposable
             Time.InFixedStep = false;
             Physics.DispatchEvents();
             Time.FixedAccumulator -= fixedStep;
+            Time.FixedStepCount++;
             steps++;
             RunStarts();
         }
