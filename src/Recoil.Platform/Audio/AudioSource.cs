@@ -13,8 +13,8 @@ public sealed class AudioSource : Component
     /// <summary>One-shots a source keeps track of (to stop and reroute them); older ones play on untracked.</summary>
     public const int TrackedOneShots = 8;
 
-    private AudioVoice? voice;
-    private AudioVoice?[] shots = new AudioVoice?[TrackedOneShots];
+    private VoiceRef voice;
+    private VoiceRef[] shots = new VoiceRef[TrackedOneShots];
     private int nextShot;
     private float volume = 1f;
     private float pitch = 1f;
@@ -31,7 +31,7 @@ public sealed class AudioSource : Component
         set
         {
             loop = value;
-            if (voice is { IsPlaying: true }) voice.Loop = value;
+            if (voice.Live is { } v) v.Loop = value;
         }
     }
 
@@ -47,9 +47,9 @@ public sealed class AudioSource : Component
         {
             if (ReferenceEquals(group, value)) return;
             group = value;
-            if (voice is { IsPlaying: true }) voice.Group = value;
+            if (voice.Live is { } v) v.Group = value;
             foreach (var s in shots)
-                if (s is { IsPlaying: true }) s.Group = value;
+                if (s.Live is { } shot) shot.Group = value;
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class AudioSource : Component
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (voice is { IsPlaying: true }) voice.Volume = EffectiveVolume(volume);
+            if (voice.Live is { } v) v.Volume = EffectiveVolume(volume);
         }
     }
 
@@ -72,7 +72,7 @@ public sealed class AudioSource : Component
         {
             if (value <= 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Pitch must be positive.");
             pitch = value;
-            if (voice is { IsPlaying: true }) voice.Pitch = value;
+            if (voice.Live is { } v) v.Pitch = value;
         }
     }
 
@@ -82,23 +82,28 @@ public sealed class AudioSource : Component
     /// </summary>
     public int TimeSamples
     {
-        get => voice is { IsPlaying: true } ? voice.PositionSamples : startSample;
+        get => voice.Live is { } v ? (int)v.Position : startSample;
         set
         {
             startSample = Math.Max(0, value);
-            if (voice is { IsPlaying: true }) voice.PositionSamples = Math.Min(startSample, voice.Clip.Length - 1);
+            if (voice.Live is { } v)
+            {
+                v.Position = Math.Min(startSample, v.Clip!.Length - 1);
+                startSample = 0;
+            }
         }
     }
 
     /// <summary>Whether the own voice is playing (one-shots do not count).</summary>
-    public bool IsPlaying => voice is { IsPlaying: true };
+    public bool IsPlaying => voice.IsPlaying;
 
     /// <summary>Starts <see cref="Clip"/> on the own voice, cutting what it played; nothing without a clip or while switched off.</summary>
     public void Play()
     {
         if (Clip is null || !CanPlay) return;
-        voice?.Stop();
-        voice = Engine.Audio.Play(Clip, EffectiveVolume(volume), pitch, loop, Math.Min(startSample, Clip.Length - 1), group);
+        var audio = Engine.Audio;
+        audio.Stop(voice);
+        voice = audio.Start(Clip, EffectiveVolume(volume), pitch, loop, Math.Min(startSample, Clip.Length - 1), group);
         startSample = 0;
     }
 
@@ -107,20 +112,20 @@ public sealed class AudioSource : Component
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!CanPlay) return;
-        var v = Engine.Audio.Play(clip, EffectiveVolume(Math.Clamp(volume * volumeScale, 0f, 1f)), pitch, false, 0, group);
-        shots[nextShot] = v;
+        shots[nextShot] = Engine.Audio.Start(clip, EffectiveVolume(Math.Clamp(volume * volumeScale, 0f, 1f)), pitch, false, 0, group);
         nextShot = (nextShot + 1) % shots.Length;
     }
 
     /// <summary>Stops the own voice and every one-shot of this source.</summary>
     public void Stop()
     {
-        voice?.Stop();
-        voice = null;
+        if (GameObject.Engine?.Audio is not { } audio) return;
+        audio.Stop(voice);
+        voice = default;
         for (var i = 0; i < shots.Length; i++)
         {
-            shots[i]?.Stop();
-            shots[i] = null;
+            audio.Stop(shots[i]);
+            shots[i] = default;
         }
     }
 
@@ -134,12 +139,18 @@ public sealed class AudioSource : Component
         else if (!active) Stop();
     }
 
-    internal override void OnDetachedFromEngine(Engine engine) => Stop();
+    internal override void OnDetachedFromEngine(Engine engine)
+    {
+        engine.Audio.Stop(voice);
+        voice = default;
+        foreach (var s in shots) engine.Audio.Stop(s);
+        Array.Clear(shots);
+    }
 
     protected internal override void OnCloned()
     {
-        voice = null;
-        shots = new AudioVoice?[TrackedOneShots];
+        voice = default;
+        shots = new VoiceRef[TrackedOneShots];
         nextShot = 0;
         startSample = 0;
     }

@@ -139,6 +139,7 @@ public sealed partial class Engine : IDisposable
             Time.InFixedStep = false;
             Physics.DispatchEvents();
             Time.FixedAccumulator -= fixedStep;
+            Time.FixedStepCount++;
             steps++;
             RunStarts();
         }

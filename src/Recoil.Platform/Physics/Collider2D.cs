@@ -33,6 +33,9 @@ public abstract class Collider2D : Component
 
     internal bool Queued { get; set; }
 
+    /// <summary>The colliders a pair with this one is ignored with (see <see cref="Physics2D.IgnoreCollision"/>).</summary>
+    internal List<Collider2D>? IgnoredWith { get; set; }
+
     internal bool RebuildRequested { get; set; }
 
     internal int SyncedVersion { get; set; }
@@ -173,6 +176,7 @@ public abstract class Collider2D : Component
         active = detached = built = builtTrigger = false;
         Queued = RebuildRequested = false;
         SyncedVersion = 0;
+        IgnoredWith = null;
     }
 
     /// <summary>Brings the fixtures in line with the collider's state: built on the right body, or removed.</summary>
@@ -255,6 +259,9 @@ public abstract class Collider2D : Component
         AddShapes(new ShapeFrame(t, body.Position, body.Rotation), shapes);
         foreach (var shape in shapes)
         {
+            // Polygons carry a thin skin that keeps solid bodies apart; a trigger overlaps by its own outline only, so
+            // two strips a hair apart do not count as touching.
+            if (isTrigger && shape is PolygonShape) shape.Radius = 0f;
             // Triggers stay solid fixtures whose contacts are switched off before solving (see Physics2D.OnPreSolve).
             var f = body.CreateFixture(shape);
             f.Tag = this;
