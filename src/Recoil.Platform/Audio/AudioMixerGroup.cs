@@ -1,6 +1,7 @@
 namespace Recoil.Platform;
 
 /// <summary>A routing target with its own volume and mute, e.g. "Weapons" or "Reload". Voices without one go straight to the master bus.</summary>
+[SharedAsset]
 public sealed class AudioMixerGroup
 {
     private float volume = 1f;

@@ -42,6 +42,19 @@ public sealed partial class Engine : IDisposable
         Ui = new UiEvents(this);
         Application = new ApplicationState();
         AndroidBridge.Attach(Vibrator);
+        ShareServices();
+    }
+
+    // The engine and every service it exposes are shared by copies of templates, never copied with them.
+    private void ShareServices()
+    {
+        SharedAssetAttribute.Share(this);
+        foreach (var p in typeof(Engine).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            var t = p.PropertyType;
+            if (t.IsValueType || p.GetIndexParameters().Length > 0 || typeof(Component).IsAssignableFrom(t)) continue;
+            if (p.GetValue(this) is { } service) SharedAssetAttribute.Share(service);
+        }
     }
 
     public EngineOptions Options { get; }

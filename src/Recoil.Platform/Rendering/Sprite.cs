@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Recoil.Platform;
 
 /// <summary>A texture (or part of one) placed in the world: <see cref="PixelsPerUnit"/> texels make one world unit.</summary>
+[SharedAsset]
 public sealed class Sprite
 {
     public Sprite(string name, Texture2D texture, float pixelsPerUnit, Vector2? pivot = null)
