@@ -21,6 +21,7 @@ internal sealed class DesktopHost
     private Engine engine = null!;
     private RaylibRenderer renderer = null!;
     private AudioOutput? audio;
+    private RawPointerButtons? rawButtons;
     private Letterbox view;
     private bool paused;
     private bool hadFocus;
@@ -82,15 +83,17 @@ internal sealed class DesktopHost
             Raylib.SetWindowMinSize(180, 320);
             FitToMonitor();
             engine = booting.GetAwaiter().GetResult();
-            engine.Application.UrlOpener = OpenUrl;
+            engine.Application.UrlOpener = new SystemUrlOpener(log).Open;
             engine.Draw += _ => Present();
             UpdateView();
+            rawButtons = RawPointerButtons.TryOpen();
             Loop();
             return 0;
         }
         finally
         {
             audio?.Dispose();
+            rawButtons?.Dispose();
             if (windowOpen) renderer.Dispose();
             try
             {
@@ -288,6 +291,7 @@ internal sealed class DesktopHost
             foreach (var ch in char.ConvertFromUtf32(c)) input.Type(ch);
         }
 
+        input.Wheel(Raylib.GetMouseWheelMove());
         MouseKey(input, MouseButton.Right, KeyCode.Mouse1);
         MouseKey(input, MouseButton.Middle, KeyCode.Mouse2);
         // The autoplayer owns the pointer; a resting mouse would drag its presses about.
@@ -300,7 +304,14 @@ internal sealed class DesktopHost
         var mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         var down = mouseDown || touches > 0;
         var at = !mouseDown && touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        if (down && !pointerHeld && view.Contains(at))
+        // A click that began and ended since the last frame: the engine takes both halves in this one.
+        var tapped = rawButtons?.DrainTapped() == true;
+        if (tapped && !down && !pointerHeld && view.Contains(at) && Raylib.IsCursorOnScreen())
+        {
+            input.PointerDown(view.ToView(at));
+            input.PointerUp(view.ToView(at));
+        }
+        else if (down && !pointerHeld && view.Contains(at))
         {
             pointerHeld = true;
             input.PointerDown(view.ToView(at));
@@ -344,17 +355,5 @@ internal sealed class DesktopHost
         if (height <= 0 || height >= settings.WindowHeight + 40) return;
         var h = (int)(height * 0.85);
         Raylib.SetWindowSize(h * Letterbox.AspectWidth / Letterbox.AspectHeight, h);
-    }
-
-    private void OpenUrl(string url)
-    {
-        try
-        {
-            Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            log.Log($"Could not open {url}: {ex.Message}");
-        }
     }
 }

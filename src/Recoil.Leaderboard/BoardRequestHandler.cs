@@ -14,25 +14,26 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
     public Task HandleAsync(HttpContext context)
     {
         var method = context.Request.Method;
-        var path = context.Request.Path;
-        if (path.Value is "/" or "")
+        // Everything is decided on the target as sent: the decoded path has dot segments removed.
+        var raw = BoardRateLimits.RawTargetOf(context);
+        var path = RequestTarget.PathOf(raw);
+        if (path is "/" or "")
         {
             return HttpMethods.IsGet(method) || HttpMethods.IsHead(method)
                 ? WriteTableAsync(context, isPage: true)
                 : WriteTextAsync(context, StatusCodes.Status405MethodNotAllowed, "Method not allowed\n");
         }
-        if (!path.StartsWithSegments("/lb", StringComparison.Ordinal))
+        if (!path.StartsWith("/lb/", StringComparison.Ordinal) && path is not "/lb")
         {
             return WriteTextAsync(context, StatusCodes.Status404NotFound, "Not found\n");
         }
         return HttpMethods.IsGet(method)
-            ? HandleBoardAsync(context)
+            ? HandleBoardAsync(context, raw)
             : WriteTextAsync(context, StatusCodes.Status405MethodNotAllowed, "Method not allowed\n");
     }
 
-    private async Task HandleBoardAsync(HttpContext context)
+    private async Task HandleBoardAsync(HttpContext context, string raw)
     {
-        var raw = context.Features.GetRequiredFeature<IHttpRequestFeature>().RawTarget;
         var request = Parse(raw);
         switch (request.Kind)
         {

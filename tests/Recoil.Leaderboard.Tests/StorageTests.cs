@@ -49,7 +49,7 @@ public sealed class StorageTests
             ("Zo%c3%ab", "Zoë"),
             (string.Concat(Enumerable.Repeat("%f0%9f%94%ab", 32)), string.Concat(Enumerable.Repeat("🔫", 32))),
         ];
-        string[] refused = ["a|b", "a%7cb", "a%7Cb", "a%0ab", "line%0d", "%09tab", "del%7f", "%c2%85", "%ff", "%c3", "a%zz", "a%2", new string('x', 33)];
+        string[] refused = ["+", "+++", "%e2%80%8b", "%e2%80%8b+%e2%80%8b", "%c2%a0", "%e3%80%80", "%cc%81", "%e2%80%ae", "%e3%85%a4", "a|b", "a%7cb", "a%7Cb", "a%0ab", "line%0d", "%09tab", "del%7f", "%c2%85", "%ff", "%c3", "a%zz", "a%2", new string('x', 33)];
 
         for (var i = 0; i < accepted.Length; i++)
         {

@@ -3,25 +3,42 @@ namespace Recoil.Platform;
 /// <summary>Application-level requests the host carries out: quitting and opening links with the system.</summary>
 public sealed class ApplicationState
 {
+    // Schemes a link may use: web pages and the store's own links. Anything else (files, scripts) is refused.
+    private static readonly string[] OpenableSchemes = ["http", "https", "market"];
+
     private readonly List<string> openedUrls = [];
+    private readonly DebugLog log;
+
+    internal ApplicationState(DebugLog log) => this.log = log;
 
     public bool QuitRequested { get; private set; }
 
     /// <summary>False while the window lacks the focus it had; the desktop host pauses the game then.</summary>
     public bool HasFocus { get; set; } = true;
 
+    /// <summary>Every link handed to <see cref="OpenURL"/>, in order, whether or not a host opened it.</summary>
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 
-    /// <summary>Set by the host to open a URL in the system browser.</summary>
+    /// <summary>
+    /// Set by a host that can open links: it must return at once (the system's opener runs off the frame) and log
+    /// when nothing handled the link. A headless host leaves it empty and only records the calls.
+    /// </summary>
     public Action<string>? UrlOpener { get; set; }
 
     public void Quit() => QuitRequested = true;
 
-    public void OpenUrl(string url)
+    /// <summary>
+    /// Opens a link with the system (a web page, a store page). A link that is not absolute or uses another scheme
+    /// than http, https or market is refused with one log line.
+    /// </summary>
+    public void OpenURL(string url)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
-            throw new ArgumentException($"Only http and https links can be opened: '{url}'.", nameof(url));
+        ArgumentNullException.ThrowIfNull(url);
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || Array.IndexOf(OpenableSchemes, uri.Scheme) < 0)
+        {
+            log.Log($"Not opening '{url}': only http, https and market links are opened.");
+            return;
+        }
         openedUrls.Add(url);
         UrlOpener?.Invoke(url);
     }

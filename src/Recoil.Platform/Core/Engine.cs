@@ -1,4 +1,5 @@
 using System.Numerics;
+using Recoil.Platform.Ads;
 
 namespace Recoil.Platform;
 
@@ -40,7 +41,9 @@ public sealed partial class Engine : IDisposable
         options.RegisterResources?.Invoke(Resources);
         Scenes = new SceneManager(this, options.Scenes);
         Ui = new UiEvents(this);
-        Application = new ApplicationState();
+        Application = new ApplicationState(Log);
+        MainThread = new MainThreadExecutor(this);
+        Ads = new AdService(this, options.AdNetwork);
         AndroidBridge.Attach(Vibrator);
         ShareServices();
     }
@@ -69,10 +72,15 @@ public sealed partial class Engine : IDisposable
     public RoutineRunner Routines { get; }
     public Physics2D Physics { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>The sorting layers renderers name, back to front.</summary>
+    public SortingLayers SortingLayers { get; } = new();
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
     public UiEvents Ui { get; }
     public ApplicationState Application { get; }
+    public MainThreadExecutor MainThread { get; }
+    public AdService Ads { get; }
 
     /// <summary>Live root objects in creation order.</summary>
     public ListView<GameObject> Roots => roots.View;
@@ -120,6 +128,7 @@ public sealed partial class Engine : IDisposable
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         Time.Advance(realDeltaSeconds);
         Ui.ProcessPointer();
+        MainThread.RunPending();
 
         RunStarts();
         var fixedStep = Time.FixedDeltaTime;
@@ -134,6 +143,7 @@ public sealed partial class Engine : IDisposable
             Time.InFixedStep = false;
             Physics.DispatchEvents();
             Time.FixedAccumulator -= fixedStep;
+            Time.FixedStepCount++;
             steps++;
             RunStarts();
         }

@@ -18,6 +18,9 @@ public sealed class EngineOptions
 
     public IWebClient? Web { get; init; }
 
+    /// <summary>The network behind <see cref="Engine.Ads"/>; none: ads never load.</summary>
+    public Ads.IAdNetwork? AdNetwork { get; init; }
+
     /// <summary>Screen size in pixels of the game's view (the letterboxed area on the desktop).</summary>
     public int ScreenWidth { get; init; } = 540;
 
