@@ -17,8 +17,7 @@ public sealed class Animator : Component, IFrameTicker
 {
     private AnimatorController? controller;
     private bool enabled = true;
-    private bool active;
-    private bool initialized;
+    private bool bound;
     private float[] values = [];
     private ClipBinding?[] bindings = [];
     private AnimatorState? state;
@@ -36,8 +35,7 @@ public sealed class Animator : Component, IFrameTicker
         {
             if (ReferenceEquals(controller, value)) return;
             controller = value;
-            initialized = false;
-            Refresh();
+            Unbind();
         }
     }
 
@@ -49,14 +47,14 @@ public sealed class Animator : Component, IFrameTicker
         {
             if (enabled == value) return;
             enabled = value;
-            Refresh();
+            if (!value) Unbind();
         }
     }
 
     /// <summary>Multiplies the speed of every state.</summary>
     public float Speed { get; set; } = 1f;
 
-    public bool IsInitialized => initialized;
+    public bool IsInitialized => EnsureBound();
 
     /// <summary>The hash names are matched by (FNV-1a over the UTF-16 code units); stable across runs.</summary>
     public static int StringToHash(string name)
@@ -138,7 +136,7 @@ public sealed class Animator : Component, IFrameTicker
 
     public void Play(int stateHash, float normalizedTime = 0f)
     {
-        if (!initialized) return;
+        if (!EnsureBound()) return;
         var i = controller!.IndexOfState(stateHash);
         if (i < 0) return;
         Enter(controller.States[i], Math.Max(0f, normalizedTime));
@@ -147,16 +145,16 @@ public sealed class Animator : Component, IFrameTicker
     /// <summary>The current state: its hash, name, normalised time (counting on across loops), length and looping.</summary>
     public AnimatorStateInfo GetCurrentStateInfo()
     {
-        if (!initialized || state is null) return default;
+        if (!EnsureBound() || state is null) return default;
         var length = state.Length;
         return new AnimatorStateInfo(state.NameHash, state.Name, length > 0f ? time / length : 1f, length, state.Clip?.Loop ?? false);
     }
 
     void IFrameTicker.Tick(Engine engine)
     {
-        if (!initialized || state is null) return;
+        if (!EnsureBound() || state is null) return;
         if (awaitingPose) PoseEntry();
-        if (!initialized || state is null) return;
+        if (!bound || state is null) return;
         var current = state;
         var speed = Speed * current.Speed;
         if (current.SpeedParameterIndex >= 0) speed *= values[current.SpeedParameterIndex];
@@ -168,6 +166,7 @@ public sealed class Animator : Component, IFrameTicker
             var binding = Binding(current);
             var at = clip.Loop ? time % clip.Length : Math.Min(time, clip.Length);
             var entry = entries;
+            binding.Sample(at);
             if (clip.Loop && (int)(time / clip.Length) > (int)(prev / clip.Length))
             {
                 if (Fire(binding, prev % clip.Length, clip.Length)) Fire(binding, -1f, at);
@@ -176,8 +175,7 @@ public sealed class Animator : Component, IFrameTicker
             {
                 Fire(binding, clip.Loop ? prev % clip.Length : prev, at);
             }
-            if (entry != entries || !initialized) return;
-            binding.Sample(at);
+            if (entry != entries || !bound) return;
         }
         TakeTransition();
     }
@@ -238,10 +236,8 @@ public sealed class Animator : Component, IFrameTicker
         if (state?.Clip is not { } clip) return;
         var binding = Binding(state);
         var at = clip.Loop ? time % clip.Length : Math.Min(time, clip.Length);
-        var entry = entries;
         binding.Sample(at);
         Fire(binding, at > 0f ? at - 1e-6f : -1f, at);
-        if (entry != entries) return;
     }
 
     private bool Fire(ClipBinding binding, float from, float to)
@@ -251,7 +247,7 @@ public sealed class Animator : Component, IFrameTicker
         firingEntry = entries;
         try
         {
-            return binding.FireEvents(engine, from, to, stillCurrent ??= () => initialized && entries == firingEntry);
+            return binding.FireEvents(engine, from, to, stillCurrent ??= () => bound && entries == firingEntry);
         }
         finally
         {
@@ -263,23 +259,18 @@ public sealed class Animator : Component, IFrameTicker
 
     private int Parameter(int id, AnimatorParameterType? type)
     {
-        if (!initialized) return -1;
+        if (!EnsureBound()) return -1;
         var i = controller!.IndexOfParameter(id);
         if (i < 0 || (type is { } t && controller.Parameters[i].Type != t)) return -1;
         return i;
     }
 
-    private void Refresh()
+    /// <summary>Whether the machine may run now; sets it up afresh when it has just become able to.</summary>
+    private bool EnsureBound()
     {
-        var want = controller is not null && enabled && active && controller.States.Count > 0;
-        if (want == initialized) return;
-        initialized = want;
-        if (!want)
-        {
-            state = null;
-            return;
-        }
-        var c = controller!;
+        if (bound) return true;
+        if (controller is not { States.Count: > 0 } c || !enabled || IsDestroyed || Owner is not { IsLive: true, ActiveInHierarchy: true }) return false;
+        bound = true;
         var ps = c.Parameters;
         if (values.Length != ps.Count) values = new float[ps.Count];
         for (var i = 0; i < ps.Count; i++) values[i] = ps[i].DefaultValue;
@@ -289,6 +280,15 @@ public sealed class Animator : Component, IFrameTicker
         entries++;
         // The first pose comes with the frame's animation pass, like a player that starts on activation.
         awaitingPose = true;
+        return true;
+    }
+
+    private void Unbind()
+    {
+        if (!bound) return;
+        bound = false;
+        state = null;
+        entries++;
     }
 
     internal override void OnAttachedToEngine(Engine engine) => engine.RegisterTicker(this);
@@ -296,20 +296,17 @@ public sealed class Animator : Component, IFrameTicker
     internal override void OnDetachedFromEngine(Engine engine)
     {
         engine.UnregisterTicker(this);
-        active = false;
-        Refresh();
+        Unbind();
     }
 
     internal override void OnActivityChanged(bool active)
     {
-        this.active = active;
-        Refresh();
+        if (!active) Unbind();
     }
 
     protected internal override void OnCloned()
     {
-        active = false;
-        initialized = false;
+        bound = false;
         values = [];
         bindings = [];
         state = null;

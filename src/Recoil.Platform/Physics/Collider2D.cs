@@ -259,6 +259,9 @@ public abstract class Collider2D : Component
         AddShapes(new ShapeFrame(t, body.Position, body.Rotation), shapes);
         foreach (var shape in shapes)
         {
+            // Polygons carry a thin skin that keeps solid bodies apart; a trigger overlaps by its own outline only, so
+            // two strips a hair apart do not count as touching.
+            if (isTrigger && shape is PolygonShape) shape.Radius = 0f;
             // Triggers stay solid fixtures whose contacts are switched off before solving (see Physics2D.OnPreSolve).
             var f = body.CreateFixture(shape);
             f.Tag = this;

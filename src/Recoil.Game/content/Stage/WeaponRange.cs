@@ -60,7 +60,7 @@ public sealed class WeaponRange : Behaviour
     {
         for (var i = 0; i < CategoryKeys.Length; i++)
             if (Input.GetKeyDown(CategoryKeys[i])) SelectCategory((WeaponCategory)i);
-        var wheel = Input.ScrollDelta;
+        var wheel = Input.WheelDelta;
         if (wheel < 0f || Input.GetKeyDown(KeyCode.E)) Select(Current + 1);
         else if (wheel > 0f || Input.GetKeyDown(KeyCode.Q)) Select(Current - 1);
         Aim();
