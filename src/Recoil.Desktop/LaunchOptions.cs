@@ -22,4 +22,6 @@ internal sealed record LaunchOptions
     public bool DumpPrefs { get; init; }
 
     public string? Leaderboard { get; init; }
+
+    public bool Verbose { get; init; }
 }
