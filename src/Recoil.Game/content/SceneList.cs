@@ -9,5 +9,6 @@ public static class SceneList
     [
         new SceneDefinition(SceneNames.Splash, SplashScene.Build),
         new SceneDefinition(SceneNames.Tumbler, TumblerScene.Build),
+        new SceneDefinition(RangeScene.Name, RangeScene.Build),
     ];
 }

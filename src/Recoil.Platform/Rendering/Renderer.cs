@@ -60,9 +60,18 @@ public abstract class Renderer : Component
 
     public bool IsVisible => Enabled && !IsDestroyed && GameObject.IsLive && GameObject.ActiveInHierarchy;
 
-    internal override void OnAttachedToEngine(Engine engine) => engine.RegisterRenderable(this);
+    // Renderers that move on every frame (particles, trails) are also the engine's frame tickers.
+    internal override void OnAttachedToEngine(Engine engine)
+    {
+        engine.RegisterRenderable(this);
+        if (this is IFrameTicker) engine.RegisterTicker(this);
+    }
 
-    internal override void OnDetachedFromEngine(Engine engine) => engine.UnregisterRenderable(this);
+    internal override void OnDetachedFromEngine(Engine engine)
+    {
+        engine.UnregisterRenderable(this);
+        if (this is IFrameTicker) engine.UnregisterTicker(this);
+    }
 
     protected internal override void OnCloned()
     {
