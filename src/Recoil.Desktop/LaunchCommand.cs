@@ -25,6 +25,12 @@ internal static class LaunchCommand
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player drive the input" };
         var dumpPrefs = new Option<bool>("--dump-prefs") { Description = "Print every saved key as key=value and exit (after the run with --headless)" };
         var leaderboard = new Option<string>("--leaderboard") { Description = "Leaderboard service address", HelpName = "URL" };
+        var set = new Option<string[]>("--set")
+        {
+            Description = "Set a deployment value over Data/Data.json, as record.field=value (for example adNetwork.fillRate=0.5); repeatable",
+            HelpName = "KEY=VALUE",
+            AllowMultipleArgumentsPerToken = false,
+        };
 
         frames.Validators.Add(r =>
         {
@@ -36,6 +42,11 @@ internal static class LaunchCommand
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 r.AddError($"--leaderboard needs an http or https address, not '{url}'.");
         });
+        set.Validators.Add(r =>
+        {
+            foreach (var pair in Value<string[]>(r) ?? [])
+                if (pair.IndexOf('=') <= 0) r.AddError($"--set needs KEY=VALUE, not '{pair}'.");
+        });
         foreach (var text in new[] { dataDir, screenshot, scene })
             text.Validators.Add(r =>
             {
@@ -44,7 +55,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Recoil, an arcade game about guns and their kick.")
         {
-            dataDir, scene, frames, screenshot, seed, mute, headless, autoplay, dumpPrefs, leaderboard,
+            dataDir, scene, frames, screenshot, seed, mute, headless, autoplay, dumpPrefs, leaderboard, set,
         };
         root.SetAction(parsed => run(new LaunchOptions
         {
@@ -58,6 +69,9 @@ internal static class LaunchCommand
             Autoplay = parsed.GetValue(autoplay),
             DumpPrefs = parsed.GetValue(dumpPrefs),
             Leaderboard = parsed.GetValue(leaderboard),
+            Settings = parsed.GetValue(set) is { Length: > 0 } pairs
+                ? [.. pairs.Select(p => KeyValuePair.Create(p[..p.IndexOf('=')].Trim(), p[(p.IndexOf('=') + 1)..]))]
+                : [],
         }));
 
         var result = root.Parse(args);

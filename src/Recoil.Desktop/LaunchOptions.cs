@@ -22,4 +22,7 @@ internal sealed record LaunchOptions
     public bool DumpPrefs { get; init; }
 
     public string? Leaderboard { get; init; }
+
+    // Deployment settings given as --set KEY=VALUE, over the settings file.
+    public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
 }

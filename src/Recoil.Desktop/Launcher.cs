@@ -27,6 +27,7 @@ internal static class Launcher
         {
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
+            foreach (var (key, value) in launch.Settings) settings[key] = value;
             if (launch.Leaderboard is { } url) settings[LeaderboardSettings.Service] = url;
             var prefsPath = Path.Combine(dir, DataDirectory.PrefsFileName);
 
