@@ -167,7 +167,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         if (image.Sprite is { } sprite)
         {
             var gpu = textures.Get(sprite.Texture);
-            var src = new Rectangle(0, 0, sprite.Texture.Width, sprite.Texture.Height);
+            var src = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
             if (image.PreserveAspect) rect = FitAspect(rect, src.Width / src.Height);
             switch (image.Type)
             {

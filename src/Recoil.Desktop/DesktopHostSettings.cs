@@ -23,6 +23,9 @@ internal sealed record DesktopHostSettings
     // Called once the first frame is on screen: work that can wait starts here, off the start-up path.
     public Action? FirstFrameShown { get; init; }
 
+    // Read once the engine is up: a line to show across the top of the first seconds (say, that nothing is saved).
+    public Func<string?>? Notice { get; init; }
+
     public int WindowWidth { get; init; } = 540;
 
     public int WindowHeight { get; init; } = 960;

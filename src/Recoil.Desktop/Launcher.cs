@@ -20,11 +20,21 @@ internal static class Launcher
         }
 
         var dir = DataDirectory.Resolve(launch.DataDir);
-        Directory.CreateDirectory(dir);
-        var quiet = launch.Headless || launch.DumpPrefs;
-        using var log = new DebugLog(Path.Combine(dir, DataDirectory.LogFileName), writeToConsole: !quiet);
         try
         {
+            DataDirectory.Create(dir);
+        }
+        catch (DataDirectoryException ex)
+        {
+            error.WriteLine($"recoil: {ex.Message}");
+            return LaunchCommand.UsageError;
+        }
+        var logPath = Path.Combine(dir, DataDirectory.LogFileName);
+        // The terminal gets the warnings, one line each; everything else stays in the log unless asked for.
+        using var log = new DebugLog(logPath, writeToConsole: launch.Verbose && !launch.DumpPrefs, warnings: error);
+        try
+        {
+            using var dirLock = DataDirectoryLock.Acquire(dir);
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
             foreach (var (key, value) in launch.Settings) settings[key] = value;
@@ -43,28 +53,34 @@ internal static class Launcher
                 return 0;
             }
 
+            StartupMarks.Mark("launch");
             if (DisplayProbe.Problem() is { } problem)
             {
                 log.Log($"Cannot open a window: {problem}");
                 error.WriteLine($"recoil: cannot open a window: {problem} (--headless runs without one).");
                 return 1;
             }
+            StartupMarks.Mark("probe done");
             log.Log($"Recoil starting: data {dir}, seed {seed}");
-            // Without a service of its own the game serves its leaderboard itself.
-            using var local = launch.Leaderboard is null && game.Leaderboard?.Invoke() is { HasService: false } deployment
-                ? LocalLeaderboard.Prepare(dir, deployment, log)
-                : null;
-            local?.AddTo(settings);
-            var web = local?.WebClient;
             using var vibrator = new GamepadVibrator(log);
+            LocalLeaderboard? local = null;
             SqlitePrefsStore? opened = null;
             try
             {
                 var host = new DesktopHost(
                     () =>
                     {
+                        // Without a service of its own the game serves its leaderboard itself.
+                        StartupMarks.Mark("boot thread");
+                        if (launch.Leaderboard is null && game.Leaderboard?.Invoke() is { HasService: false } deployment)
+                        {
+                            local = LocalLeaderboard.Prepare(dir, deployment, log);
+                            local.AddTo(settings);
+                        }
+                        StartupMarks.Mark("leaderboard prepared");
                         opened = SqlitePrefsStore.Open(prefsPath, log);
-                        return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings, web));
+                        StartupMarks.Mark("store open");
+                        return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings, local?.WebClient));
                     },
                     log,
                     game.ResetClassWideState,
@@ -77,22 +93,32 @@ internal static class Launcher
                         Mute = launch.Mute,
                         Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
                         Vibrator = vibrator,
-                        FirstFrameShown = local is null ? null : local.Start,
+                        FirstFrameShown = () => local?.Start(),
+                        Notice = () => opened is { IsReadOnly: true } ? ReadOnlyNotice : null,
                     });
                 return host.Run();
             }
             finally
             {
+                local?.Dispose();
                 opened?.Dispose();
             }
+        }
+        catch (DataDirectoryException ex)
+        {
+            log.Log(ex.Message);
+            error.WriteLine($"recoil: {ex.Message}");
+            return LaunchCommand.UsageError;
         }
         catch (Exception ex)
         {
             log.Log($"Fatal: {ex}");
-            error.WriteLine($"recoil: {ex.Message.ReplaceLineEndings(" ")} (details in {Path.Combine(dir, DataDirectory.LogFileName)})");
+            error.WriteLine($"recoil: {ex.Message.ReplaceLineEndings(" ")} (details in {logPath})");
             return 1;
         }
     }
+
+    public const string ReadOnlyNotice = "PROGRESS IS NOT BEING SAVED";
 
     internal static void RunHeadless(LaunchOptions launch, DesktopGame game, EngineOptions options)
     {

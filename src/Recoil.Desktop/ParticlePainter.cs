@@ -15,7 +15,7 @@ internal sealed class ParticlePainter(TextureCache textures)
         if (live.Length == 0) return;
         var sprite = system.DrawnSprite;
         var gpu = textures.Get(sprite.Texture);
-        var src = new Rectangle(0, 0, sprite.Texture.Width, sprite.Texture.Height);
+        var src = new Rectangle(sprite.Rect.X, sprite.Rect.Y, sprite.Rect.Width, sprite.Rect.Height);
         var aspect = sprite.Size.Y / MathF.Max(sprite.Size.X, 1e-6f);
         var ppu = world.PixelsPerUnit;
         var tint = system.HasMaterial ? system.Material.Tint : Recoil.Platform.Color.White;

@@ -5,11 +5,21 @@ namespace Recoil.Desktop;
 // Requests to a service that is still starting wait for it (within their own timeout) instead of failing at once.
 internal sealed class ServiceStartWebClient(Task started, IWebClient inner) : IWebClient
 {
-    public async Task<WebResponse> GetAsync(string url, TimeSpan timeout, CancellationToken cancellation = default)
+    public async Task<WebResponse> GetAsync(string url, TimeSpan timeout, CancellationToken cancellation = default) =>
+        await WaitForStartAsync(timeout, cancellation).ConfigureAwait(false)
+        ?? await inner.GetAsync(url, timeout, cancellation).ConfigureAwait(false);
+
+    public async Task<WebResponse> GetAsync(string url, TimeSpan timeout, Func<Stream, CancellationToken, Task> readBody, CancellationToken cancellation = default) =>
+        await WaitForStartAsync(timeout, cancellation).ConfigureAwait(false)
+        ?? await inner.GetAsync(url, timeout, readBody, cancellation).ConfigureAwait(false);
+
+    // Null once the service is up, else the failure to answer with.
+    private async Task<WebResponse?> WaitForStartAsync(TimeSpan timeout, CancellationToken cancellation)
     {
         try
         {
             await started.WaitAsync(timeout, cancellation).ConfigureAwait(false);
+            return null;
         }
         catch (TimeoutException)
         {
@@ -23,6 +33,5 @@ internal sealed class ServiceStartWebClient(Task started, IWebClient inner) : IW
         {
             return new WebResponse(null, "Leaderboard service not running: " + ex.GetBaseException().Message);
         }
-        return await inner.GetAsync(url, timeout, cancellation).ConfigureAwait(false);
     }
 }

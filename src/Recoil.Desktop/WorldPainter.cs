@@ -13,6 +13,7 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
 {
     private readonly List<(Renderer Renderer, int Index)> queue = new(256);
     private readonly ParticlePainter particles = new(textures);
+    private readonly StripPainter strips = new(textures);
     private Vector2[] points = new Vector2[128];
     private Letterbox box;
     private Vector2 cameraPosition;
@@ -42,7 +43,8 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
             {
                 case SpriteRenderer s: DrawSprite(s); break;
                 case ShapeRenderer s: DrawShape(s); break;
-                case LineRenderer l: DrawLine(l); break;
+                case LineRenderer l: strips.Draw(l, this); break;
+                case TrailRenderer tr: strips.Draw(tr, this); break;
                 case TextRenderer t: DrawText(t); break;
                 case ParticleSystem ps: particles.Draw(ps, this); break;
             }
@@ -64,7 +66,7 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
         var t = sr.Transform;
         var scale = t.LossyScale;
         var material = sr.HasMaterial ? sr.Material : null;
-        var tiled = material is not null && (material.TextureOffset != Vector2.Zero || material.TextureScale != Vector2.One);
+        var tiled = material is not null && (material.MainTextureOffset != Vector2.Zero || material.MainTextureScale != Vector2.One);
         var gpu = textures.Get(sprite.Texture, tiled);
 
         var w = sprite.Size.X * MathF.Abs(scale.X) * pixelsPerUnit;
@@ -73,15 +75,16 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
         var flipX = sr.FlipX ^ (scale.X < 0);
         var flipY = sr.FlipY ^ (scale.Y < 0);
 
-        var tw = sprite.Texture.Width;
-        var th = sprite.Texture.Height;
-        var src = new Rectangle(0, 0, tw, th);
+        var rect = sprite.Rect;
+        var tw = rect.Width;
+        var th = rect.Height;
+        var src = new Rectangle(rect.X, rect.Y, tw, th);
         if (tiled)
         {
             // Texture coordinates count up from the bottom; rows count down from the top.
-            var o = material!.TextureOffset;
-            var k = material.TextureScale;
-            src = new Rectangle(o.X * tw, (1f - o.Y - k.Y) * th, k.X * tw, k.Y * th);
+            var o = material!.MainTextureOffset;
+            var k = material.MainTextureScale;
+            src = new Rectangle(rect.X + o.X * tw, rect.Y + (1f - o.Y - k.Y) * th, k.X * tw, k.Y * th);
         }
         if (flipX) src.Width = -src.Width;
         if (flipY) src.Height = -src.Height;
@@ -145,74 +148,6 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
             var y = ps * half.Y;
             points[i] = centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
         }
-        return n;
-    }
-
-    private void DrawLine(LineRenderer line)
-    {
-        var src = line.Positions;
-        var count = src.Length;
-        if (count < 2) return;
-        var segments = line.Loop ? count : count - 1;
-        EnsurePoints(count + 1);
-        for (var i = 0; i < count; i++)
-            points[i] = ToWindow(line.UseWorldSpace ? src[i] : line.Transform.TransformPoint(src[i]));
-        if (line.Loop) points[count] = points[0];
-        var vertices = segments + 1;
-        var tint = line.HasMaterial ? line.Material.Tint : PlatformColor.White;
-
-        Vector2 prevLeft = default, prevRight = default;
-        RlColor prevColor = default;
-        for (var i = 0; i < vertices; i++)
-        {
-            var f = vertices == 1 ? 0f : i / (float)(vertices - 1);
-            var half = Mathf.LerpUnclamped(line.StartWidth, line.EndWidth, f) * pixelsPerUnit / 2f;
-            var color = ToRl(PlatformColor.Lerp(line.StartColor, line.EndColor, f) * tint);
-            var normal = JoinNormal(i, vertices, line.Loop, out var miter);
-            var left = points[i] + normal * half * miter;
-            var right = points[i] - normal * half * miter;
-            if (i > 0)
-            {
-                GradientQuad(prevLeft, prevRight, right, left, prevColor, color);
-            }
-            prevLeft = left;
-            prevRight = right;
-            prevColor = color;
-        }
-    }
-
-    // The direction to offset a polyline vertex by, averaged over its two segments, with a capped miter length.
-    private Vector2 JoinNormal(int i, int vertices, bool loop, out float miter)
-    {
-        var last = vertices - 1;
-        Vector2 Dir(int a, int b)
-        {
-            var d = points[b] - points[a];
-            return d.LengthSquared() > 1e-8f ? Vector2.Normalize(d) : Vector2.UnitX;
-        }
-        Vector2 incoming, outgoing;
-        if (i == 0) incoming = outgoing = Dir(0, 1);
-        else if (i == last) incoming = outgoing = Dir(last - 1, last);
-        else
-        {
-            incoming = Dir(i - 1, i);
-            outgoing = Dir(i, i + 1);
-        }
-        if (loop && (i == 0 || i == last))
-        {
-            incoming = Dir(last - 1, last);
-            outgoing = Dir(0, 1);
-        }
-        var n1 = new Vector2(-incoming.Y, incoming.X);
-        var n2 = new Vector2(-outgoing.Y, outgoing.X);
-        var sum = n1 + n2;
-        if (sum.LengthSquared() < 1e-6f)
-        {
-            miter = 1f;
-            return n2;
-        }
-        var n = Vector2.Normalize(sum);
-        miter = Math.Clamp(1f / MathF.Max(Vector2.Dot(n, n2), 1e-3f), 1f, 3f);
         return n;
     }
 

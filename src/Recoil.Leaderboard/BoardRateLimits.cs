@@ -1,4 +1,5 @@
 using System.Threading.RateLimiting;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.RateLimiting;
 
 namespace Recoil.Leaderboard;
@@ -13,7 +14,7 @@ internal static class BoardRateLimits
         Func<ClientBudget, RateLimiter> create = key => new TokenBucketRateLimiter(key.IsAdd ? adds : reads);
         options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
         options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, ClientBudget>(context =>
-            RateLimitPartition.Get(ClientBudget.For(IsAdd(context.Request.Path), context.Connection.RemoteIpAddress), create));
+            RateLimitPartition.Get(ClientBudget.For(IsAdd(RawTargetOf(context)), context.Connection.RemoteIpAddress), create));
         options.OnRejected = (rejected, cancellationToken) =>
         {
             var response = rejected.HttpContext.Response;
@@ -23,11 +24,11 @@ internal static class BoardRateLimits
         };
     }
 
-    // The decoded path is good enough to tell /lb/{code}/add/... from everything else: Kestrel
-    // leaves an escaped "/" escaped, so the segments are the ones the client sent.
-    public static bool IsAdd(PathString path)
+    // Classified on the request target as sent, like the request itself: Kestrel's decoded path
+    // has dot segments ("..", "%2e%2e") already removed, which would turn an add into something else.
+    public static bool IsAdd(string rawTarget)
     {
-        var value = path.Value.AsSpan();
+        var value = RequestTarget.PathOf(rawTarget);
         if (!value.StartsWith("/lb/", StringComparison.Ordinal))
         {
             return false;
@@ -36,6 +37,9 @@ internal static class BoardRateLimits
         var slash = value.IndexOf('/');
         return slash >= 0 && value[(slash + 1)..].StartsWith("add/", StringComparison.Ordinal);
     }
+
+    public static string RawTargetOf(HttpContext context) =>
+        context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.Value ?? "";
 
     // The partitioned limiter's 100 ms tick refills the buckets (hence no timer of their own):
     // a tenth of the rate each time, or one token per 1/rate seconds for rates under ten.

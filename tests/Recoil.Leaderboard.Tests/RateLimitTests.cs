@@ -40,6 +40,27 @@ public sealed class RateLimitTests
         Assert.Contains(HttpStatusCode.TooManyRequests, reads);
     }
 
+    [Theory]
+    [InlineData("%2e%2e")]
+    [InlineData("..")]
+    [InlineData("%2E.")]
+    [InlineData(".")]
+    public async Task Dot_segment_names_are_charged_to_the_add_budget(string rawName)
+    {
+        var limits = new LeaderboardRateLimitOptions { AddsPerSecond = 1, AddBurst = 3, ReadsPerSecond = 1000, ReadBurst = 1000 };
+        await using var board = await TestBoard.StartAsync(limits: limits);
+
+        var statuses = new List<HttpStatusCode>();
+        for (var i = 0; i < 8; i++)
+        {
+            statuses.Add(await board.AddAsync(rawName, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        Assert.Equal(HttpStatusCode.OK, statuses[0]);
+        Assert.Contains(HttpStatusCode.TooManyRequests, statuses);
+        Assert.Equal(rawName.Replace("%2e", ".", StringComparison.OrdinalIgnoreCase), Assert.Single(await board.ReadTableAsync()).Name);
+    }
+
     private static Func<SocketsHttpConnectionContext, CancellationToken, ValueTask<Stream>> ConnectFrom(IPAddress local) =>
         async (context, cancellationToken) =>
         {

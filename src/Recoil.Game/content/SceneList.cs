@@ -10,5 +10,6 @@ public static class SceneList
         new SceneDefinition(SceneNames.Splash, SplashScene.Build),
         new SceneDefinition(SceneNames.Simulator, SimulatorScene.Build),
         new SceneDefinition(SceneNames.Tumbler, TumblerScene.Build),
+        new SceneDefinition(RangeScene.Name, RangeScene.Build),
     ];
 }

@@ -20,4 +20,6 @@ public enum AnimatedProperty
     /// <summary>UI anchored position (canvas units).</summary>
     AnchoredX,
     AnchoredY,
+    /// <summary>The sprite the object's sprite renderer (or UI image) shows: a step track of sprite-sheet frames.</summary>
+    Sprite,
 }

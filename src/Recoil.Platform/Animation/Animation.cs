@@ -1,11 +1,10 @@
-using System.Numerics;
-
 namespace Recoil.Platform;
 
 /// <summary>
 /// Plays named clips on its object and the objects below it. <see cref="Play()"/> starts the default clip;
 /// playing a clip that is already running restarts it. Advances after timed routines, in scaled game time, and fires
-/// each event whose time it passes (once per pass) on the behaviours of its own object.
+/// each event whose time it passes (once per pass) on the behaviours of its own object. Event handlers are looked up
+/// once per clip, the first time the player uses it.
 /// </summary>
 public sealed class Animation : Component, IFrameTicker
 {
@@ -14,8 +13,9 @@ public sealed class Animation : Component, IFrameTicker
     private float time;
     private bool playing;
     private bool awaitingFirstPose;
-    private Target[]? targets;
-    private AnimationClip? targetsFor;
+    private ClipBinding?[]? bindings;
+    private AnimationClip? firingClip;
+    private Func<bool>? stillCurrent;
 
     public bool Enabled { get; set; } = true;
 
@@ -144,123 +144,35 @@ public sealed class Animation : Component, IFrameTicker
         current = null;
         playing = false;
         time = 0f;
-        targets = null;
-        targetsFor = null;
+        bindings = null;
+        firingClip = null;
+        stillCurrent = null;
     }
 
     private void FireEvents(AnimationClip clip, float from, float to)
     {
-        var events = clip.Events;
-        for (var i = 0; i < events.Count; i++)
+        if (clip.Events.Count == 0 || GameObject.Engine is not { } engine) return;
+        var binding = BindingFor(clip);
+        var outer = firingClip;
+        firingClip = clip;
+        try
         {
-            var e = events[i];
-            if (e.Time > from && e.Time <= to)
-            {
-                GameObject.SendMessage(e.Function, e.Argument);
-                if (current != clip || !playing && clip.Loop) return;
-            }
+            binding.FireEvents(engine, from, to, stillCurrent ??= () => current == firingClip && (playing || !firingClip!.Loop));
+        }
+        finally
+        {
+            firingClip = outer;
         }
     }
 
-    private void Sample(AnimationClip clip, float t)
+    private void Sample(AnimationClip clip, float t) => BindingFor(clip).Sample(t);
+
+    // Bound once per clip, on first use: track targets and event handlers are looked up then, never per frame.
+    private ClipBinding BindingFor(AnimationClip clip)
     {
-        if (targetsFor != clip) Resolve(clip);
-        var tracks = clip.Tracks;
-        for (var i = 0; i < tracks.Count; i++)
-        {
-            var target = targets![i];
-            if (target.Transform is null) continue;
-            var track = tracks[i];
-            var tr = target.Transform;
-            switch (track.Property)
-            {
-                case AnimatedProperty.PositionX:
-                    tr.LocalPosition = tr.LocalPosition with { X = track.Sample(t) };
-                    break;
-                case AnimatedProperty.PositionY:
-                    tr.LocalPosition = tr.LocalPosition with { Y = track.Sample(t) };
-                    break;
-                case AnimatedProperty.Rotation:
-                    tr.LocalRotation = track.Sample(t);
-                    break;
-                case AnimatedProperty.ScaleX:
-                    tr.LocalScale = tr.LocalScale with { X = track.Sample(t) };
-                    break;
-                case AnimatedProperty.ScaleY:
-                    tr.LocalScale = tr.LocalScale with { Y = track.Sample(t) };
-                    break;
-                case AnimatedProperty.Scale:
-                    var s = track.Sample(t);
-                    tr.LocalScale = new Vector2(s, s);
-                    break;
-                case AnimatedProperty.Color:
-                    SetColor(target, track.SampleColor(t));
-                    break;
-                case AnimatedProperty.Alpha:
-                    SetAlpha(target, track.Sample(t));
-                    break;
-                case AnimatedProperty.Active:
-                    tr.GameObject.SetActive(track.Sample(t) >= 0.5f);
-                    break;
-                case AnimatedProperty.AnchoredX:
-                    if (target.Rect is { } rx) rx.AnchoredPosition = rx.AnchoredPosition with { X = track.Sample(t) };
-                    break;
-                case AnimatedProperty.AnchoredY:
-                    if (target.Rect is { } ry) ry.AnchoredPosition = ry.AnchoredPosition with { Y = track.Sample(t) };
-                    break;
-            }
-        }
+        bindings ??= new ClipBinding?[clips.Count];
+        if (bindings.Length < clips.Count) Array.Resize(ref bindings, clips.Count);
+        var i = clips.IndexOf(clip);
+        return bindings[i] ??= new ClipBinding(clip, GameObject);
     }
-
-    private static void SetColor(Target t, Color c)
-    {
-        switch (t.Colored)
-        {
-            case SpriteRenderer sr: sr.Color = c; break;
-            case ShapeRenderer sh: sh.Color = c; break;
-            case TextRenderer tx: tx.Color = c; break;
-            case Graphic g: g.Color = c; break;
-        }
-    }
-
-    private static void SetAlpha(Target t, float a)
-    {
-        if (t.Group is { } group) { group.Alpha = a; return; }
-        switch (t.Colored)
-        {
-            case SpriteRenderer sr: sr.Color = sr.Color with { A = a }; break;
-            case ShapeRenderer sh: sh.Color = sh.Color with { A = a }; break;
-            case TextRenderer tx: tx.Color = tx.Color with { A = a }; break;
-            case Graphic g: g.Color = g.Color with { A = a }; break;
-        }
-    }
-
-    private void Resolve(AnimationClip clip)
-    {
-        targets = new Target[clip.Tracks.Count];
-        for (var i = 0; i < targets.Length; i++)
-        {
-            var tr = FindPath(Transform, clip.Tracks[i].Path);
-            if (tr is null) { targets[i] = default; continue; }
-            var go = tr.GameObject;
-            object? colored = (object?)go.GetComponent<SpriteRenderer>() ?? (object?)go.GetComponent<ShapeRenderer>()
-                ?? (object?)go.GetComponent<TextRenderer>() ?? go.GetComponent<Graphic>();
-            targets[i] = new Target(tr, colored, go.GetComponent<CanvasGroup>(), go.GetComponent<RectTransform>());
-        }
-        targetsFor = clip;
-    }
-
-    private static Transform? FindPath(Transform root, string path)
-    {
-        if (path.Length == 0) return root;
-        var t = root;
-        foreach (var part in path.Split('/'))
-        {
-            t = t.Find(part);
-            if (t is null) return null;
-        }
-        return t;
-    }
-
-    private readonly record struct Target(Transform? Transform, object? Colored, CanvasGroup? Group, RectTransform? Rect);
 }

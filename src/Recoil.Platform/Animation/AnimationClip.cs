@@ -1,6 +1,7 @@
 namespace Recoil.Platform;
 
 /// <summary>A named, immutable-after-build set of tracks and events; shared between every copy of a template.</summary>
+[SharedAsset]
 public sealed class AnimationClip
 {
     private readonly List<AnimationTrack> tracks = [];
@@ -44,6 +45,22 @@ public sealed class AnimationClip
         var k = new Keyframe[keys.Length];
         for (var i = 0; i < keys.Length; i++) k[i] = new Keyframe(keys[i].Time, 0, keys[i].Value, ease);
         return Track(path, AnimatedProperty.Color, k);
+    }
+
+    /// <summary>A sprite track: the renderer at <paramref name="path"/> shows each frame from its time on.</summary>
+    public AnimationClip Sprites(string path, params (float Time, Sprite Sprite)[] frames)
+    {
+        tracks.Add(new AnimationTrack(path, frames));
+        return this;
+    }
+
+    /// <summary>A sprite track of evenly spaced frames, <paramref name="framesPerSecond"/> of them a second from time 0.</summary>
+    public AnimationClip SpriteFrames(string path, float framesPerSecond, params Sprite[] frames)
+    {
+        if (!(framesPerSecond > 0f)) throw new ArgumentOutOfRangeException(nameof(framesPerSecond), framesPerSecond, "A frame rate must be positive.");
+        var keyed = new (float, Sprite)[frames.Length];
+        for (var i = 0; i < frames.Length; i++) keyed[i] = (i / framesPerSecond, frames[i]);
+        return Sprites(path, keyed);
     }
 
     public AnimationClip Event(float time, string function, object? argument = null)

@@ -14,7 +14,27 @@ public sealed class AnimationTrack
         Keys = keys;
     }
 
+    /// <summary>A sprite track: each frame shows from its time until the next frame's.</summary>
+    public AnimationTrack(string path, params (float Time, Sprite Sprite)[] frames)
+        : this(path, AnimatedProperty.Sprite, FrameKeys(frames))
+    {
+        Sprites = new Sprite[frames.Length];
+        for (var i = 0; i < frames.Length; i++)
+            Sprites[i] = frames[i].Sprite ?? throw new ArgumentException($"Frame {i} of {path} has no sprite.", nameof(frames));
+    }
+
+    private static Keyframe[] FrameKeys((float Time, Sprite Sprite)[] frames)
+    {
+        ArgumentNullException.ThrowIfNull(frames);
+        var keys = new Keyframe[frames.Length];
+        for (var i = 0; i < frames.Length; i++) keys[i] = new Keyframe(frames[i].Time, i, default, Ease.Step);
+        return keys;
+    }
+
     public string Path { get; }
+
+    /// <summary>The frames of a sprite track (null for other tracks), one per key.</summary>
+    public Sprite[]? Sprites { get; }
 
     public AnimatedProperty Property { get; }
 
@@ -35,6 +55,16 @@ public sealed class AnimationTrack
             return a.Value + (k[i].Value - a.Value) * u;
         }
         return k[^1].Value;
+    }
+
+    /// <summary>The frame of a sprite track at <paramref name="t"/>: the last whose time has come (the first before it).</summary>
+    public Sprite? SampleSprite(float t)
+    {
+        if (Sprites is null) return null;
+        var k = Keys;
+        var i = 0;
+        while (i + 1 < k.Length && k[i + 1].Time <= t) i++;
+        return Sprites[i];
     }
 
     public Color SampleColor(float t)

@@ -1,36 +1,70 @@
 namespace Recoil.Platform;
 
 /// <summary>
-/// Plays clips for its object through the engine's mixer. <see cref="Play"/> restarts the source's own voice;
-/// <see cref="PlayOneShot"/> starts an extra voice that overlaps whatever is playing.
+/// Plays clips for its object through the engine's mixer, into <see cref="OutputAudioMixerGroup"/> (straight to the
+/// master bus when none). <see cref="Play"/> (re)starts the source's own voice with <see cref="Clip"/>, <see cref="Loop"/>
+/// and the start sample <see cref="TimeSamples"/>; <see cref="Volume"/>, <see cref="Pitch"/>, <see cref="Loop"/> and
+/// the group apply to it at once while it plays. <see cref="PlayOneShot"/> starts an extra voice that overlaps whatever
+/// plays, at the source's volume and pitch of that moment. <see cref="Stop"/>, switching the object off or destroying
+/// it ends the own voice and every one-shot of the source; a group change reroutes them all.
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private AudioVoice? voice;
+    /// <summary>One-shots a source keeps track of (to stop and reroute them); older ones play on untracked.</summary>
+    public const int TrackedOneShots = 8;
+
+    private VoiceRef voice;
+    private VoiceRef[] shots = new VoiceRef[TrackedOneShots];
+    private int nextShot;
     private float volume = 1f;
     private float pitch = 1f;
+    private bool loop;
+    private int startSample;
+    private AudioMixerGroup? group;
 
     public AudioClip? Clip { get; set; }
 
-    public bool Loop { get; set; }
+    /// <summary>Whether the own voice starts over at the end of its clip; changing it while playing applies at once.</summary>
+    public bool Loop
+    {
+        get => loop;
+        set
+        {
+            loop = value;
+            if (voice.Live is { } v) v.Loop = value;
+        }
+    }
 
     public bool PlayOnAwake { get; set; }
 
     public bool Mute { get; set; }
 
-    /// <summary>Name of the mixer group the source belongs to ("Master", "Sfx", "Music"); informational for now.</summary>
-    public string MixerGroup { get; set; } = "Sfx";
+    /// <summary>The mixer group the source plays into (its volume and mute apply); null goes straight to the master bus.</summary>
+    public AudioMixerGroup? OutputAudioMixerGroup
+    {
+        get => group;
+        set
+        {
+            if (ReferenceEquals(group, value)) return;
+            group = value;
+            if (voice.Live is { } v) v.Group = value;
+            foreach (var s in shots)
+                if (s.Live is { } shot) shot.Group = value;
+        }
+    }
 
+    /// <summary>0..1 (clamped); applies to the own voice at once, and to one-shots started from now on.</summary>
     public float Volume
     {
         get => volume;
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (voice is { IsPlaying: true }) voice.Volume = EffectiveVolume(volume);
+            if (voice.Live is { } v) v.Volume = EffectiveVolume(volume);
         }
     }
 
+    /// <summary>Playback rate (2 = an octave up), positive; applies to the own voice at once, and to later one-shots.</summary>
     public float Pitch
     {
         get => pitch;
@@ -38,44 +72,61 @@ public sealed class AudioSource : Component
         {
             if (value <= 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Pitch must be positive.");
             pitch = value;
-            if (voice is { IsPlaying: true }) voice.Pitch = value;
+            if (voice.Live is { } v) v.Pitch = value;
         }
     }
 
-    /// <summary>Playback position of the source's own voice, in samples; set before <see cref="Play"/> to start later in the clip.</summary>
+    /// <summary>
+    /// Playback position of the own voice, in clip samples. Set before <see cref="Play"/> it is where the next play
+    /// starts (used once); set while playing it jumps there. Positions past the clip's end are held at its last sample.
+    /// </summary>
     public int TimeSamples
     {
-        get => voice is { IsPlaying: true } ? voice.PositionSamples : startSample;
+        get => voice.Live is { } v ? (int)v.Position : startSample;
         set
         {
             startSample = Math.Max(0, value);
-            if (voice is { IsPlaying: true }) voice.PositionSamples = Math.Min(startSample, voice.Clip.Length - 1);
+            if (voice.Live is { } v)
+            {
+                v.Position = Math.Min(startSample, v.Clip!.Length - 1);
+                startSample = 0;
+            }
         }
     }
 
-    private int startSample;
+    /// <summary>Whether the own voice is playing (one-shots do not count).</summary>
+    public bool IsPlaying => voice.IsPlaying;
 
-    public bool IsPlaying => voice is { IsPlaying: true };
-
+    /// <summary>Starts <see cref="Clip"/> on the own voice, cutting what it played; nothing without a clip or while switched off.</summary>
     public void Play()
     {
         if (Clip is null || !CanPlay) return;
-        voice?.Stop();
-        voice = Engine.Audio.Play(Clip, EffectiveVolume(volume), pitch, Loop, Math.Min(startSample, Clip.Length - 1));
+        var audio = Engine.Audio;
+        audio.Stop(voice);
+        voice = audio.Start(Clip, EffectiveVolume(volume), pitch, loop, Math.Min(startSample, Clip.Length - 1), group);
         startSample = 0;
     }
 
+    /// <summary>Plays the clip once on an extra voice at the source's volume × <paramref name="volumeScale"/> and pitch; nothing while switched off.</summary>
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
         if (!CanPlay) return;
-        Engine.Audio.Play(clip, EffectiveVolume(volume * volumeScale), pitch, false, 0);
+        shots[nextShot] = Engine.Audio.Start(clip, EffectiveVolume(Math.Clamp(volume * volumeScale, 0f, 1f)), pitch, false, 0, group);
+        nextShot = (nextShot + 1) % shots.Length;
     }
 
+    /// <summary>Stops the own voice and every one-shot of this source.</summary>
     public void Stop()
     {
-        voice?.Stop();
-        voice = null;
+        if (GameObject.Engine?.Audio is not { } audio) return;
+        audio.Stop(voice);
+        voice = default;
+        for (var i = 0; i < shots.Length; i++)
+        {
+            audio.Stop(shots[i]);
+            shots[i] = default;
+        }
     }
 
     private bool CanPlay => GameObject.IsLive && GameObject.ActiveInHierarchy;
@@ -88,11 +139,19 @@ public sealed class AudioSource : Component
         else if (!active) Stop();
     }
 
-    internal override void OnDetachedFromEngine(Engine engine) => Stop();
+    internal override void OnDetachedFromEngine(Engine engine)
+    {
+        engine.Audio.Stop(voice);
+        voice = default;
+        foreach (var s in shots) engine.Audio.Stop(s);
+        Array.Clear(shots);
+    }
 
     protected internal override void OnCloned()
     {
-        voice = null;
+        voice = default;
+        shots = new VoiceRef[TrackedOneShots];
+        nextShot = 0;
         startSample = 0;
     }
 }

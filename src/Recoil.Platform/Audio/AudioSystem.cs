@@ -18,6 +18,7 @@ public sealed class AudioSystem
     private int freeCount;
     private long playCounter;
     private float masterVolume = 1f;
+    private readonly Dictionary<string, AudioMixerGroup> groups = new(StringComparer.Ordinal);
 
     public AudioSystem(int outputSampleRate = AudioClip.DefaultSampleRate, int maxVoices = DefaultMaxVoices)
     {
@@ -49,29 +50,55 @@ public sealed class AudioSystem
 
     public int ActiveVoiceCount => activeCount;
 
+    /// <summary>The mixer's group of that name, made on first use (feeding <paramref name="parent"/> when it is made).</summary>
+    public AudioMixerGroup Group(string name, AudioMixerGroup? parent = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (groups.TryGetValue(name, out var group)) return group;
+        group = new AudioMixerGroup(name, parent);
+        groups.Add(name, group);
+        return group;
+    }
+
+    /// <summary>The groups made through <see cref="Group"/>.</summary>
+    public IReadOnlyCollection<AudioMixerGroup> Groups => groups.Values;
+
     /// <summary>
     /// Starts a clip. When every voice is busy the oldest one-shot is cut (the oldest loop if all are loops),
     /// so a new sound is never dropped.
     /// </summary>
-    public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop, int startSample = 0, AudioMixerGroup? group = null)
+    public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop, int startSample = 0, AudioMixerGroup? group = null) =>
+        new(this, Start(clip, volume, pitch, loop, startSample, group), clip);
+
+    /// <summary>As <see cref="Play"/> without a handle object: nothing is allocated.</summary>
+    internal VoiceRef Start(AudioClip clip, float volume, float pitch, bool loop, int startSample, AudioMixerGroup? group)
     {
         ArgumentNullException.ThrowIfNull(clip);
         AudioVoice.CheckPosition(clip, startSample);
-        var handle = new AudioVoice(this, clip, volume, pitch, loop, group);
+        volume = AudioVoice.CheckedClamp(volume, 0f, 1f, nameof(volume));
+        pitch = AudioVoice.CheckedClamp(pitch, 0f, AudioVoice.MaxPitch, nameof(pitch));
 
         if (freeCount == 0)
             Release(Oldest());
 
         var voice = free[--freeCount];
         free[freeCount] = null!;
-        voice.Owner = handle;
         voice.Clip = clip;
         voice.Position = startSample;
-        voice.Started = playCounter++;
+        voice.Started = ++playCounter;
+        voice.Volume = volume;
+        voice.Pitch = pitch;
+        voice.Loop = loop;
+        voice.Group = group;
         voice.Slot = activeCount;
         active[activeCount++] = voice;
-        handle.Voice = voice;
-        return handle;
+        return new VoiceRef(voice, voice.Started);
+    }
+
+    internal void Stop(VoiceRef voice)
+    {
+        if (voice.Live is { } v)
+            Release(v);
     }
 
     public void StopAll()
@@ -114,9 +141,8 @@ public sealed class AudioSystem
 
     internal void Release(MixerVoice voice)
     {
-        voice.Owner!.Voice = null;
-        voice.Owner = null;
         voice.Clip = null;
+        voice.Group = null;
 
         var last = active[--activeCount];
         active[voice.Slot] = last;
@@ -134,7 +160,7 @@ public sealed class AudioSystem
             var v = active[i];
             if (v.Started < oldest.Started)
                 oldest = v;
-            if (!v.Owner!.Loop && (oldestShot is null || v.Started < oldestShot.Started))
+            if (!v.Loop && (oldestShot is null || v.Started < oldestShot.Started))
                 oldestShot = v;
         }
         return oldestShot ?? oldest;
@@ -143,13 +169,12 @@ public sealed class AudioSystem
     // Adds one voice into the output; false once a one-shot has run past its end.
     private bool MixVoice(MixerVoice voice, Span<float> output, float bus)
     {
-        var handle = voice.Owner!;
         var clip = voice.Clip!;
         var samples = clip.Samples;
         var length = samples.Length;
-        var loop = handle.Loop;
-        var step = handle.Pitch * (double)clip.SampleRate / OutputSampleRate;
-        var gain = bus * handle.Volume * (handle.Group?.Gain ?? 1f);
+        var loop = voice.Loop;
+        var step = voice.Pitch * (double)clip.SampleRate / OutputSampleRate;
+        var gain = bus * voice.Volume * (voice.Group?.Gain ?? 1f);
         var pos = voice.Position;
 
         if (gain == 0f || step == 0.0)

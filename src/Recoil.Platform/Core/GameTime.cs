@@ -48,6 +48,9 @@ public sealed class GameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>Physics steps run since the engine started.</summary>
+    public long FixedStepCount { get; internal set; }
+
     internal double FixedAccumulator { get; set; }
 
     private float deltaTime;

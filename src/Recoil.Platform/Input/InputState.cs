@@ -35,6 +35,9 @@ public sealed class InputState
 
     public bool PointerUpThisFrame { get; private set; }
 
+    /// <summary>Mouse wheel notches turned this frame: positive away from the user, negative towards.</summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>Characters typed this frame, for text fields.</summary>
     public string InputString => typed.ToString();
 
@@ -100,6 +103,8 @@ public sealed class InputState
 
     public void Type(char c) => typed.Append(c);
 
+    public void Wheel(float notches) => WheelDelta += notches;
+
     public void PointerMove(Vector2 position) => PointerPosition = position;
 
     public void PointerDown(Vector2 position)
@@ -131,6 +136,7 @@ public sealed class InputState
         down.Clear();
         up.Clear();
         typed.Clear();
+        WheelDelta = 0f;
         PointerDownThisFrame = false;
         PointerUpThisFrame = false;
     }

@@ -33,6 +33,9 @@ public abstract class Collider2D : Component
 
     internal bool Queued { get; set; }
 
+    /// <summary>The colliders a pair with this one is ignored with (see <see cref="Physics2D.IgnoreCollision"/>).</summary>
+    internal List<Collider2D>? IgnoredWith { get; set; }
+
     internal bool RebuildRequested { get; set; }
 
     internal int SyncedVersion { get; set; }
@@ -102,6 +105,36 @@ public abstract class Collider2D : Component
         return false;
     }
 
+    /// <summary>
+    /// The world box around the collider's shapes, as the physics world holds them (brought in line with a moved
+    /// transform first). A collider out of the simulation has an empty box at its object's position.
+    /// </summary>
+    public Bounds2D Bounds
+    {
+        get
+        {
+            physics?.SyncTransforms();
+            if (!IsSimulated || fixtures.Count == 0)
+            {
+                var p = Transform.Position2;
+                return new Bounds2D(p, p);
+            }
+            var body = fixtures[0].Body;
+            body.GetTransform(out var xf);
+            Bounds2D? box = null;
+            foreach (var f in fixtures)
+            {
+                f.Shape.ComputeAABB(out var aabb, ref xf, 0);
+                var b = new Bounds2D(aabb.LowerBound.ToNumerics(), aabb.UpperBound.ToNumerics());
+                box = box is { } sofar ? sofar.Encapsulate(b) : b;
+            }
+            return box!.Value;
+        }
+    }
+
+    /// <summary>The point of <see cref="Bounds"/> nearest to the world point (the point itself when inside the box).</summary>
+    public Vector2 ClosestPoint(Vector2 point) => Bounds.ClosestPoint(point);
+
     internal IReadOnlyList<Fixture> Fixtures => fixtures;
 
     /// <summary>Adds this collider's shapes, in the body's frame given by <paramref name="frame"/>.</summary>
@@ -143,6 +176,7 @@ public abstract class Collider2D : Component
         active = detached = built = builtTrigger = false;
         Queued = RebuildRequested = false;
         SyncedVersion = 0;
+        IgnoredWith = null;
     }
 
     /// <summary>Brings the fixtures in line with the collider's state: built on the right body, or removed.</summary>
@@ -225,6 +259,9 @@ public abstract class Collider2D : Component
         AddShapes(new ShapeFrame(t, body.Position, body.Rotation), shapes);
         foreach (var shape in shapes)
         {
+            // Polygons carry a thin skin that keeps solid bodies apart; a trigger overlaps by its own outline only, so
+            // two strips a hair apart do not count as touching.
+            if (isTrigger && shape is PolygonShape) shape.Radius = 0f;
             // Triggers stay solid fixtures whose contacts are switched off before solving (see Physics2D.OnPreSolve).
             var f = body.CreateFixture(shape);
             f.Tag = this;

@@ -9,8 +9,6 @@ internal readonly struct ColliderPair(Collider2D a, Collider2D b) : IEquatable<C
 
     public Collider2D B { get; } = b;
 
-    public bool Involves(Collider2D c) => A == c || B == c;
-
     public bool Equals(ColliderPair other) => (A == other.A && B == other.B) || (A == other.B && B == other.A);
 
     public override bool Equals(object? obj) => obj is ColliderPair p && Equals(p);

@@ -36,11 +36,33 @@ public sealed partial class Physics2D
         ArgumentNullException.ThrowIfNull(b);
         var key = new ColliderPair(a, b);
         if (!(ignore ? ignoredPairs.Add(key) : ignoredPairs.Remove(key))) return;
+        if (ignore)
+        {
+            (a.IgnoredWith ??= new List<Collider2D>(4)).Add(b);
+            if (a != b) (b.IgnoredWith ??= new List<Collider2D>(4)).Add(a);
+        }
+        else
+        {
+            a.IgnoredWith?.Remove(b);
+            b.IgnoredWith?.Remove(a);
+        }
         Refilter(a);
         Refilter(b);
     }
 
     public bool GetIgnoreCollision(Collider2D a, Collider2D b) => ignoredPairs.Contains(new ColliderPair(a, b));
+
+    /// <summary>A collider leaving the world takes its ignored pairs with it, at the cost of its own pairs only.</summary>
+    private void ForgetIgnored(Collider2D c)
+    {
+        if (c.IgnoredWith is not { } partners) return;
+        foreach (var other in partners)
+        {
+            ignoredPairs.Remove(new ColliderPair(c, other));
+            if (other != c) other.IgnoredWith?.Remove(c);
+        }
+        partners.Clear();
+    }
 
     /// <summary>Stops (or restores) contacts between every collider on one layer and every collider on the other.</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

@@ -166,7 +166,7 @@ public sealed partial class Physics2D : IDisposable
     internal void RemoveCollider(Collider2D c)
     {
         colliders.Remove(c);
-        if (ignoredPairs.Count > 0) ignoredPairs.RemoveWhere(p => p.Involves(c));
+        ForgetIgnored(c);
     }
 
     internal void AddJoint(HingeJoint2D j)

@@ -62,6 +62,16 @@ public sealed class Rigidbody2D : Component
         }
     }
 
+    /// <summary>
+    /// True makes the body kinematic: it keeps its velocity but no force, gravity or contact moves it. False makes it
+    /// dynamic again. Same as setting <see cref="BodyType"/>.
+    /// </summary>
+    public bool IsKinematic
+    {
+        get => bodyType == RigidbodyType2D.Kinematic;
+        set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
+    }
+
     /// <summary>Kilograms, 1 by default. The colliders' density is scaled so that their total mass matches.</summary>
     public float Mass
     {

@@ -3,36 +3,85 @@ using System.Text;
 
 namespace Recoil.Platform;
 
-// Plain-text log for diagnosing players' machines. Lines go to stdout and to
-// the file as they happen (flushed per line, so a crash keeps everything up to
-// it); the most recent ones also stay in memory for tests.
+// Plain-text log for diagnosing players' machines. Lines go to the file as they
+// happen (flushed per line, so a crash keeps everything up to it), and to
+// stdout too when asked for (a verbose run); the most recent ones also stay in
+// memory for tests. A warning is a problem the player should hear about: its
+// one line also goes to the warnings writer (the terminal), if there is one.
+//
+// Every line is kept to one line of plain text (see Escape), and the file is
+// kept small: past MaxFileBytes it becomes "<name>.1", replacing the one before.
 public sealed class DebugLog : IDisposable
 {
     public const int RecentCapacity = 200;
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+    public const int MaxLineChars = 2000;
 
     private readonly Lock _gate = new();
     private readonly Queue<string> _recent = new(RecentCapacity);
     private readonly bool _writeToConsole;
+    private readonly TextWriter? _warnings;
+    private readonly string? _filePath;
     private StreamWriter? _file;
+    private long _fileBytes;
 
-    public DebugLog(string? filePath, bool writeToConsole)
+    // `warnings` is where a warning's one line goes (the terminal's stderr).
+    public DebugLog(string? filePath, bool writeToConsole, TextWriter? warnings = null)
     {
         _writeToConsole = writeToConsole;
+        _warnings = warnings;
         if (filePath is null)
             return;
         try
         {
-            var fullPath = Path.GetFullPath(filePath);
-            Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
-            // Shared so that a second instance of the game, or a tail -f, can
-            // still open the file.
-            var stream = new FileStream(fullPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+            _filePath = Path.GetFullPath(filePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(_filePath)!);
+            OpenFile();
         }
         catch (Exception ex) when (IsFileError(ex))
         {
-            Log($"Cannot open log file {filePath}, logging to the console only: {ex.Message}");
+            Warn($"Cannot open log file {filePath}: {ex.Message}");
         }
+    }
+
+    /// <summary>
+    /// The line as it is logged: control characters, line and paragraph separators, direction overrides and lone
+    /// surrogates become \n, \r, \t or \uXXXX, so text from elsewhere can neither start a line of its own nor
+    /// rearrange one; past <see cref="MaxLineChars"/> the rest is counted, not kept.
+    /// </summary>
+    public static string Escape(string line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        var length = Math.Min(line.Length, MaxLineChars);
+        var clean = true;
+        for (var i = 0; i < length && clean; i++) clean = !NeedsEscape(line, i);
+        if (clean && line.Length <= MaxLineChars) return line;
+        var sb = new StringBuilder(length + 16);
+        for (var i = 0; i < length; i++)
+        {
+            var c = line[i];
+            if (char.IsHighSurrogate(c) && i + 1 < line.Length && char.IsLowSurrogate(line[i + 1]))
+            {
+                if (i + 1 < length) sb.Append(c).Append(line[++i]);
+                continue;
+            }
+            if (!NeedsEscape(line, i)) sb.Append(c);
+            else if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else if (c == '\t') sb.Append("\\t");
+            else sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+        }
+        if (line.Length > length)
+            sb.Append(CultureInfo.InvariantCulture, $"... ({line.Length - length} more characters)");
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(string line, int i)
+    {
+        var c = line[i];
+        if (char.IsControl(c) || c is '\u2028' or '\u2029' or (>= '\u202A' and <= '\u202E') or (>= '\u2066' and <= '\u2069')) return true;
+        if (char.IsHighSurrogate(c)) return i + 1 >= line.Length || !char.IsLowSurrogate(line[i + 1]);
+        return char.IsLowSurrogate(c) && (i == 0 || !char.IsHighSurrogate(line[i - 1]));
     }
 
     public static DebugLog Silent() => new(null, false);
@@ -46,33 +95,62 @@ public sealed class DebugLog : IDisposable
         }
     }
 
-    public void Log(string line)
+    public void Log(string line) => Write(line, warning: false);
+
+    public void Warn(string line) => Write(line, warning: true);
+
+    private void Write(string line, bool warning)
     {
-        ArgumentNullException.ThrowIfNull(line);
+        line = Escape(line);
         lock (_gate)
         {
             if (_recent.Count == RecentCapacity)
                 _recent.Dequeue();
             _recent.Enqueue(line);
 
-            if (_writeToConsole)
+            if (warning && _warnings is not null)
+                _warnings.WriteLine(line);
+            else if (_writeToConsole)
                 Console.Out.WriteLine(line);
 
             if (_file is null)
                 return;
             try
             {
-                _file.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line);
+                if (_fileBytes >= MaxFileBytes)
+                    Rotate();
+                var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line;
+                _file!.WriteLine(stamped);
+                _fileBytes += Encoding.UTF8.GetByteCount(stamped) + 1;
             }
             catch (Exception ex) when (IsFileError(ex))
             {
                 // Disk full or the file vanished: keep the game running and stop
                 // trying, rather than failing on every later line.
                 CloseFile();
-                if (_writeToConsole)
+                if (_warnings is not null)
+                    _warnings.WriteLine($"Log file write failed, the rest of this run is not logged: {ex.Message}");
+                else if (_writeToConsole)
                     Console.Out.WriteLine($"Log file write failed, logging to the console only: {ex.Message}");
             }
         }
+    }
+
+    // Shared so that a second instance of the game, or a tail -f, can still
+    // open the file (and, with Delete, so that it can be rotated while open).
+    private void OpenFile()
+    {
+        var stream = new FileStream(_filePath!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+    }
+
+    private void Rotate()
+    {
+        _file!.Dispose();
+        _file = null;
+        File.Move(_filePath!, _filePath + ".1", overwrite: true);
+        OpenFile();
     }
 
     public void Dispose()

@@ -7,6 +7,9 @@ namespace Recoil.Platform;
 /// (last in drawing order) picks the nearest <see cref="IPointerHandler"/> on it or its parents. A press that moves
 /// past <see cref="DragThreshold"/> becomes a drag of the nearest <see cref="IDragHandler"/> above it, and the
 /// pressed control is released without a click. Masks (<see cref="RectMask2D"/>) hide what they clip from presses.
+/// A press and its release fed in the same frame still make a click. A press on an <see cref="EventTrigger"/> that
+/// physics reads (<see cref="EventTrigger.LastsOnePhysicsStep"/>) is released only once a physics step has run since
+/// it went down, so a tap shorter than a step is still seen by the next one.
 /// </summary>
 public sealed class UiEvents
 {
@@ -19,6 +22,8 @@ public sealed class UiEvents
     private Vector2 pressCanvas;
     private IDragHandler? dragging;
     private bool dragged;
+    private long pressStep;
+    private PointerEvent? heldRelease;
 
     internal UiEvents(Engine engine) => this.engine = engine;
 
@@ -34,6 +39,11 @@ public sealed class UiEvents
     internal void ProcessPointer()
     {
         var input = engine.Input;
+        if (heldRelease is { } held && (input.PointerDownThisFrame || engine.Time.FixedStepCount > pressStep || pressed is null))
+        {
+            heldRelease = null;
+            Release(held);
+        }
         if (input.PointerDownThisFrame)
         {
             var e = Event(input.PointerPosition);
@@ -42,6 +52,7 @@ public sealed class UiEvents
             pressScreen = input.PointerPosition;
             pressCanvas = e.CanvasPosition;
             dragged = false;
+            pressStep = engine.Time.FixedStepCount;
             pressed = HandlerFor(pressTop);
             pressed?.OnPointerDown(e);
             for (var t = pressTop?.Transform; t is not null; t = t.Parent)
@@ -73,17 +84,21 @@ public sealed class UiEvents
             var e = Event(input.PointerPosition);
             EndDrag(e);
             pressTop = null;
-            if (pressed is not null)
-            {
-                var was = pressed;
-                pressed = null;
-                was.OnPointerUp(e);
-                if (!dragged && HandlerAt(e.CanvasPosition, input.PointerPosition) == was) was.OnPointerClick(e);
-            }
+            if (pressed is EventTrigger { LastsOnePhysicsStep: true } && engine.Time.FixedStepCount == pressStep) heldRelease = e;
+            else Release(e);
         }
         if (pressed is Component { IsDestroyed: true }) pressed = null;
         if (dragging is Component { IsDestroyed: true }) dragging = null;
         lastPointer = input.PointerPosition;
+    }
+
+    private void Release(PointerEvent e)
+    {
+        if (pressed is null) return;
+        var was = pressed;
+        pressed = null;
+        was.OnPointerUp(e);
+        if (!dragged && HandlerAt(e.CanvasPosition, e.ScreenPosition) == was) was.OnPointerClick(e);
     }
 
     private void EndDrag(PointerEvent e)

@@ -15,10 +15,27 @@ public sealed class WebRequest : YieldInstruction
     public static WebRequest Get(IWebClient client, string url, TimeSpan? timeout = null)
     {
         ArgumentNullException.ThrowIfNull(client);
+        return Start(() => client.GetAsync(url, timeout ?? DefaultTimeout));
+    }
+
+    /// <summary>
+    /// A GET whose body goes to <paramref name="readBody"/> on a worker thread as it arrives (see
+    /// <see cref="IWebClient"/>); <see cref="Text"/> stays absent. What the reader collected is the routine's to take
+    /// once the request is done.
+    /// </summary>
+    public static WebRequest Get(IWebClient client, string url, Func<Stream, CancellationToken, Task> readBody, TimeSpan? timeout = null)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        ArgumentNullException.ThrowIfNull(readBody);
+        return Start(() => client.GetAsync(url, timeout ?? DefaultTimeout, readBody));
+    }
+
+    private static WebRequest Start(Func<Task<WebResponse>> send)
+    {
         Task<WebResponse> task;
         try
         {
-            task = client.GetAsync(url, timeout ?? DefaultTimeout);
+            task = send();
         }
         catch (Exception ex) when (ex is ArgumentException or InvalidOperationException)
         {

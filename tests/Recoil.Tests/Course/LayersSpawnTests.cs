@@ -33,6 +33,22 @@ public sealed class LayersSpawnTests
         Assert.All(layers, l => Assert.InRange(IndexOf(l), 0, 15));
     }
 
+    // At 9:16 the generator's strip rests a hundredth of a unit below the strip of slot 4: near, but not touching.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 2340)]
+    [InlineData(281, 500)] // the view of a 400 x 500 window
+    public void The_whole_scene_starts_with_ten_layers_on_every_screen_shape(int width, int height)
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(PrefKeys.StartMenu, 1);
+        var options = RecoilGame.CreateOptions(prefs, DebugLog.Silent(), seed: 1, new RecordingVibrator(), containScriptErrors: false,
+            screenWidth: width, screenHeight: height, web: new Tests.Game.FakeWebClient());
+        using var host = new HeadlessHost(options, 0.02, RecoilGame.ResetClassWideState).Boot(SceneNames.Tumbler);
+        host.Step(30);
+        Assert.Equal(10, LayersSpawn.amount);
+    }
+
     [Theory]
     [InlineData(-1, "0-15", 8 / 23.0)] // the start rule
     [InlineData(7, "0-4", 0.5)]
@@ -94,10 +110,12 @@ public sealed class LayersSpawnTests
     public void The_best_score_line_sits_ahead_of_the_course_and_fades_out_when_the_gun_crosses_it()
     {
         using var course = new CourseScene();
+        // Read before the step: the course may grow in it.
+        var expected = 1.5f * LayersSpawn.amount + 16f;
         LayersSpawn.SpawnHighscoreLine();
         course.Host.Step();
         var line = course.Host.Require<HighscoreLine>();
-        Assert.Equal(1.5f * LayersSpawn.amount + 16f, line.Transform.Position.Y);
+        Assert.Equal(expected, line.Transform.Position.Y);
 
         course.ClearAndHoldGun(new(0f, line.Transform.Position.Y - 2f));
         Gun.gunRight!.Velocity = new(0f, 5f);

@@ -56,7 +56,7 @@ public sealed class LeaderboardFlowTests
         Assert.Equal(Service + "/", web.Requests[0]);
         Assert.Equal([Service + "/lb/r-code/pipe/", Service + "/lb/w-code/add/Ann/42"], web.Requests.Skip(1).Order(StringComparer.Ordinal));
         Assert.Contains("Upload Successful", log.Recent);
-        Assert.Contains("Bob|90\nAnn|42\nCid|7\n", log.Recent);
+        Assert.Contains("Downloaded 3 scores (20 bytes)", log.Recent);
         Assert.Equal(2, Coroutines.playerPlace);
 
         var menu = Open(host);

@@ -56,6 +56,37 @@ public sealed class TableParseTests : IDisposable
         Assert.Empty(Coroutines.highscoresList!);
     }
 
+    [Fact]
+    public void A_table_read_in_pieces_gives_what_it_gives_whole()
+    {
+        const string text = "ann|30\nZoë 名|20|x\n\nbad\nme|1\r\n|7\nme|0";
+        var whole = HighscoreTable.Parse(text, "me");
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        for (var cut = 0; cut <= bytes.Length; cut++)
+        {
+            var table = new HighscoreTable("me");
+            table.Read(bytes.AsSpan(0, cut));
+            table.Read(bytes.AsSpan(cut));
+            table.End();
+            Assert.Equal(whole.Rows, table.Rows);
+            Assert.Equal((5, 5), (table.Place, table.Entries));
+        }
+        Assert.Equal("Zoë 名", whole.Rows[1].username);
+    }
+
+    [Fact]
+    public void An_endless_table_is_read_up_to_the_byte_cap()
+    {
+        var table = new HighscoreTable("me");
+        var chunk = System.Text.Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("someone|5\n", 6_554)));
+        while (!table.Cut) table.Read(chunk);
+        table.End();
+        Assert.Equal(HighscoreTable.MaxBytes, table.Bytes);
+        Assert.Equal(HighscoreTable.MaxRows, table.Rows.Count);
+        Assert.Equal(HighscoreTable.MaxBytes / 10, table.Entries);
+        Assert.Equal(-1, table.Place);
+    }
+
     [Theory]
     [InlineData("Ann Lee", "Ann+Lee")]
     [InlineData("a/b", "a%2fb")]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Recoil.Game;
 using Recoil.Game.Content;
 using Recoil.Platform;
@@ -105,6 +106,68 @@ public sealed class MenuTests
         host.Tap(KeyCode.Escape).Step(60);
         Assert.False(Gun.gunRight!.Simulated);
         Assert.False(host.Engine.Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.RightArrow, KeyCode.LeftArrow)]
+    [InlineData(KeyCode.D, KeyCode.A)]
+    public void Arrow_keys_and_A_D_step_the_strip_one_gun_at_a_time_and_stop_at_the_first(KeyCode next, KeyCode previous)
+    {
+        using var host = Menu();
+        host.StepUntil(() => MainMenu.gunNumber == 0 && ScrollSnap.guns.Length > 0, maxFrames: 20);
+        host.Tap(next).StepSeconds(1.0);
+        Assert.Equal(1, MainMenu.gunNumber);
+        host.Tap(next).Tap(next).StepSeconds(1.0);
+        Assert.Equal(3, MainMenu.gunNumber);
+        host.Tap(previous).StepSeconds(1.0);
+        Assert.Equal(2, MainMenu.gunNumber);
+        host.Tap(previous).Tap(previous).Tap(previous).StepSeconds(1.0);
+        Assert.Equal(0, MainMenu.gunNumber);
+        var snap = host.Require<ScrollSnap>();
+        Assert.Equal(0f, snap.scroll!.HorizontalNormalizedPosition, 3);
+    }
+
+    [Fact]
+    public void The_wheel_steps_the_strip_and_Enter_presses_the_price_then_play()
+    {
+        var price = GunSpecs.All[1].Price;
+        using var host = Menu(coins: price);
+        host.StepUntil(() => ScrollSnap.guns.Length > 0, maxFrames: 20);
+        host.Input.Wheel(-1f);
+        host.StepSeconds(1.0);
+        Assert.Equal(1, MainMenu.gunNumber);
+        Assert.True(GunUI.isBuyable);
+
+        host.Tap(KeyCode.Return).StepSeconds(0.5);
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.GunBought(1)));
+        Assert.Null(Coroutines.gun);
+        host.Tap(KeyCode.Return);
+        host.StepUntil(() => Coroutines.gun is { ActiveInHierarchy: true }, maxFrames: 60);
+
+        host.Input.Wheel(1f);
+        host.Step(30);
+        Assert.Equal(1, MainMenu.gunNumber);
+    }
+
+    [Fact]
+    public void Presses_on_the_pause_panel_beside_its_buttons_never_reach_the_game_screen()
+    {
+        using var host = GameHost.Start();
+        host.Step(5).Tap(KeyCode.Escape);
+        var shots = host.Prefs.GetInt(PrefKeys.ShootTimes);
+        var screen = host.Engine.Screen;
+        foreach (var at in new[] { new Vector2(screen.Width * 0.5f, screen.Height * 0.1f), new Vector2(screen.Width * 0.1f, screen.Height * 0.5f) })
+        {
+            host.Input.PointerDown(at);
+            host.Step();
+            Assert.False(FingerInput.isTouching);
+            host.Input.PointerUp(at);
+            host.Step();
+        }
+        host.Click(host.Find("Pause Menu")!.Transform.Find("Card")!.GetChild(1).GetComponent<Image>()!);
+        host.StepSeconds(1.5);
+        Assert.True(Gun.gunRight!.Simulated);
+        Assert.Equal(shots, host.Prefs.GetInt(PrefKeys.ShootTimes));
     }
 
     [Fact]

@@ -67,6 +67,56 @@ public sealed class DebugLogTests : IDisposable
         Assert.Equal(400, lines.Select(l => l.Split(' ')[3]).Distinct().Count());
     }
 
+    [Theory]
+    [InlineData("plain line", "plain line")]
+    [InlineData("Ann|5\n2026-01-01 00:00:00.000 Upload Successful", "Ann|5\\n2026-01-01 00:00:00.000 Upload Successful")]
+    [InlineData("a\r\tb\0c\u001b[2Jd\u007f\u0085", "a\\r\\tb\\u0000c\\u001B[2Jd\\u007F\\u0085")]
+    [InlineData("x\u2028y\u202Egnp.exe", "x\\u2028y\\u202Egnp.exe")]
+    [InlineData("Zoë 名前 مرحبا", "Zoë 名前 مرحبا")]
+    public void Logged_lines_stay_one_line_of_plain_text(string line, string logged)
+    {
+        using var log = DebugLog.Silent();
+        log.Log(line);
+        Assert.Equal(logged, Assert.Single(log.Recent));
+    }
+
+    [Fact]
+    public void Lone_surrogates_are_escaped_and_a_long_line_is_cut_saying_how_much_is_missing()
+    {
+        using var log = DebugLog.Silent();
+        log.Log("lone \uD800 high, pair \uD83D\uDD2B, lone \uDC00 low, at the end \uD800");
+        log.Log(new string('x', DebugLog.MaxLineChars + 500));
+        Assert.Equal("lone \\uD800 high, pair \uD83D\uDD2B, lone \\uDC00 low, at the end \\uD800", log.Recent[0]);
+        Assert.Equal(new string('x', DebugLog.MaxLineChars) + "... (500 more characters)", log.Recent[1]);
+    }
+
+    [Fact]
+    public void A_full_log_file_is_rotated_keeping_one_old_file()
+    {
+        var path = _dir.File(DataDirectory.LogFileName);
+        var line = new string('y', 1000);
+        var perFile = (int)(DebugLog.MaxFileBytes / 1000);
+        using (var log = new DebugLog(path, writeToConsole: false))
+            for (var i = 0; i < perFile * 3; i++)
+                log.Log($"{i:D6} {line}");
+
+        var current = ReadShared(path);
+        var old = ReadShared(path + ".1");
+        Assert.True(new FileInfo(path).Length <= DebugLog.MaxFileBytes + 1100);
+        Assert.True(new FileInfo(path + ".1").Length <= DebugLog.MaxFileBytes + 1100);
+        Assert.False(File.Exists(path + ".2"));
+        // The newest lines are in the current file, the ones just before them in the old one, with none lost between.
+        Assert.EndsWith($"{perFile * 3 - 1:D6} {line}", current[^1], StringComparison.Ordinal);
+        var firstCurrent = int.Parse(current[0].Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+        var lastOld = int.Parse(old[^1].Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(firstCurrent - 1, lastOld);
+
+        // A later run appends to the current file and rotates it again when it is full.
+        using (var log = new DebugLog(path, writeToConsole: false))
+            log.Log("next run");
+        Assert.EndsWith(" next run", ReadShared(path)[^1], StringComparison.Ordinal);
+    }
+
     private static string[] ReadShared(string path)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

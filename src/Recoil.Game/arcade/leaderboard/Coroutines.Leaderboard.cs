@@ -48,13 +48,16 @@ public sealed partial class Coroutines
 
     public IEnumerator DownloadHighscoresFromDatabase()
     {
-        var request = WebRequest.Get(Engine.Web, webURL + publicCode + "/pipe/");
+        // The body is parsed as it arrives, so a huge or endless table costs no more than the rows kept.
+        var table = new HighscoreTable(MainMenu.username);
+        var request = WebRequest.Get(Engine.Web, webURL + publicCode + "/pipe/", table.ReadAsync);
         yield return request;
         if (string.IsNullOrEmpty(request.Error))
         {
-            var text = request.Text ?? "";
-            Log.Log(text);
-            FormatHighscores(text);
+            // The table is the server's text: only a summary of it goes to the log.
+            Log.Log(string.Create(CultureInfo.InvariantCulture,
+                $"Downloaded {table.Entries} scores ({table.Bytes} bytes{(table.Cut ? ", the rest not read" : "")})"));
+            Apply(table);
         }
         else
         {
@@ -65,22 +68,16 @@ public sealed partial class Coroutines
     /// <summary>
     /// Reads the table: one entry per non-empty line, name and score separated by "|". A line without a score field
     /// or whose score is not a decimal integer is not an entry. The player's place comes from the last line that
-    /// carries their name, or lies just below the table if no parse has found it yet.
+    /// carries their name, or lies just below the table if no parse has found it yet. Only the first
+    /// <see cref="HighscoreTable.MaxRows"/> entries are kept.
     /// </summary>
-    public static void FormatHighscores(string? textStream)
+    public static void FormatHighscores(string? textStream) => Apply(HighscoreTable.Parse(textStream, MainMenu.username));
+
+    private static void Apply(HighscoreTable table)
     {
-        var lines = (textStream ?? "").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var rows = new List<Highscore>(lines.Length);
-        foreach (var line in lines)
-        {
-            var fields = line.Split('|');
-            if (fields.Length < 2) continue;
-            if (!int.TryParse(fields[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var score)) continue;
-            rows.Add(new Highscore(fields[0], score));
-            if (fields[0] == MainMenu.username) playerPlace = rows.Count;
-        }
-        highscoresList = [.. rows];
-        if (playerPlace == -1) playerPlace = rows.Count + 1;
+        highscoresList = [.. table.Rows];
+        if (table.Place > 0) playerPlace = table.Place;
+        if (playerPlace == -1) playerPlace = table.Entries + 1;
     }
 
     public string AddAddress(string? username, int score) =>

@@ -76,6 +76,15 @@ public sealed class ScrollSnap : Behaviour
 
     public void OnDrag() => LerpH = false;
 
+    /// <summary>Glides to the card beside the one centred (or being glided to), -1 left, +1 right; stops at the ends.</summary>
+    public void Step(int direction)
+    {
+        if (scroll is null || points.Length == 0) return;
+        var from = FindNearest(LerpH ? targetH : scroll.HorizontalNormalizedPosition, points);
+        targetH = points[Math.Clamp(from + Math.Sign(direction), 0, points.Length - 1)];
+        LerpH = true;
+    }
+
     public void DragEnd()
     {
         if (scroll is null || !scroll.Horizontal || !snapInH) return;

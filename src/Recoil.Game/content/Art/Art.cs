@@ -22,6 +22,8 @@ public static class Art
     public static Sprite Glow => Effect(nameof(Glow), EffectArt.Glow);
     public static Sprite DangerVignette => Effect(nameof(DangerVignette), EffectArt.DangerVignette);
     public static Sprite Star => Effect(nameof(Star), EffectArt.Star);
+    public static Sprite StarRim => Effect(nameof(StarRim), EffectArt.StarRim);
+    public static Sprite GiftBox => Effect(nameof(GiftBox), EffectArt.GiftBox);
     public static Sprite UiBullet => Effect(nameof(UiBullet), EffectArt.UiBullet);
     public static Sprite Circle => Effect(nameof(Circle), EffectArt.Circle);
     public static Sprite RoundedPanel => Effect(nameof(RoundedPanel), EffectArt.RoundedPanel);

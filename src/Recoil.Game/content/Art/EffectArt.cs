@@ -206,6 +206,42 @@ public static class EffectArt
         return Done(tex, p, size / 0.64f);
     }
 
+    /// <summary>
+    /// The edge of <see cref="Star"/>, white, for drawing over a star image: an unearned (black) star then reads as an
+    /// empty star rather than a hole, and an earned one gets a light rim.
+    /// </summary>
+    public static Sprite StarRim()
+    {
+        const int size = 128;
+        var (tex, p) = Canvas("StarRim", size, size);
+        p.Stroke(StarPath(new Vector2(64, 68), 56, 28), 7f, Color.White);
+        return Done(tex, p, size / 0.64f);
+    }
+
+    /// <summary>A wrapped present: a red box with a gold ribbon and bow, for the gift awards.</summary>
+    public static Sprite GiftBox()
+    {
+        const int size = 128;
+        var (tex, p) = Canvas("GiftBox", size, size);
+        var red = Paint.Linear(new Vector2(0, 50), new Vector2(0, 118), Palette.DangerRed, Palette.DangerDark);
+        var ribbon = Paint.Linear(new Vector2(54, 0), new Vector2(74, 0), Palette.GoldLight, Palette.CoinShade);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var loop = new VectorPath().MoveTo(64, 42).CubicTo(64 + side * 10, 10, 64 + side * 46, 12, 64 + side * 38, 34)
+                .CubicTo(64 + side * 32, 44, 64 + side * 14, 44, 64, 42).Close();
+            p.Fill(loop, Palette.CoinGold);
+            p.Stroke(loop, 2.5f, Palette.CoinShade);
+        }
+        p.Fill(new VectorPath().RoundedRect(22, 56, 84, 62, 6), red);
+        p.Fill(new VectorPath().RoundedRect(14, 40, 100, 22, 6), Paint.Linear(new Vector2(0, 40), new Vector2(0, 62), Palette.DangerRed, Palette.DangerDark));
+        p.FillRect(55, 40, 18, 78, ribbon);
+        p.FillRect(14, 48, 100, 7, Palette.CoinGold.WithAlpha(0.9f));
+        p.FillCircle(new Vector2(64, 42), 8, Palette.GoldLight);
+        p.Fill(new VectorPath().RoundedRect(28, 64, 6, 40, 3), Color.White.WithAlpha(0.35f));
+        p.Outline(3.5f, Palette.Ink);
+        return Done(tex, p, size / 0.64f);
+    }
+
     /// <summary>One round for the magazine display, tip up, in light greys so a tint colours it.</summary>
     public static Sprite UiBullet()
     {

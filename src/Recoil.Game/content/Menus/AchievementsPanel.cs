@@ -22,7 +22,7 @@ public static class AchievementsPanel
         ("Dry Fire", "Empty the magazine {0} times", () => Art.ShellCasing),
         ("Coin Hoarder", "Collect {0} coins", () => Art.Coin),
         ("Jackpot", "Collect {0} coins in one run", () => Art.Coin),
-        ("Gift Hunter", "Claim {0} gifts", () => Art.Glow),
+        ("Gift Hunter", "Claim {0} gifts", () => Art.GiftBox),
         ("Speed Demon", "Pick up {0} boosters", () => Art.SpeedBooster),
         ("Ammo Stash", "Pick up {0} bullet packs", () => Art.BulletPickup),
     ];

@@ -15,22 +15,23 @@ public static class GiftPanel
         CenteredUi.Label("Caption", card, "100 coins every 30 minutes", new(0.5f, 1f), new(0, -250), new(800, 70), 50, Palette.TextMuted);
 
         // Children 1 to 4 of the panel sit over the card; child 4, child 0 is the gift picture a claim turns white.
-        var countdown = CenteredUi.Label("Countdown", root.Transform, "AVAILABLE", new(0.5f, 0.5f), new(0, -80), new(760, 130), 100, Palette.TextWhite);
-        var getNow = SubMenus.WideButton("Get Now Button", root.Transform, new(0.5f, 0.5f), new(0, -330), new(560, 160), Palette.ButtonBlue,
+        var countdown = CenteredUi.Label("Countdown", root.Transform, "AVAILABLE", new(0.5f, 0.5f), new(0, -175), new(760, 120), 96, Palette.TextWhite);
+        var getNow = SubMenus.WideButton("Get Now Button", root.Transform, new(0.5f, 0.5f), new(0, -370), new(560, 160), Palette.ButtonBlue,
             Palette.ButtonBlueDark, "GET NOW");
-        var claim = SubMenus.WideButton("Claim Button", root.Transform, new(0.5f, 0.5f), new(0, -330), new(560, 160), Palette.ButtonGreen,
+        var claim = SubMenus.WideButton("Claim Button", root.Transform, new(0.5f, 0.5f), new(0, -370), new(560, 160), Palette.ButtonGreen,
             Palette.ButtonGreenDark, "CLAIM");
         var icon = Ui.Node("Gift Icon", root.Transform);
-        icon.Rect().Place(new(0.5f, 0.5f), new(0, 170), new(300, 300));
-        CenteredUi.Picture("Gift Picture", icon.Transform, Art.Coin, new(0.5f, 0.5f), Vector2.Zero, new(260, 260));
-        CenteredUi.Label("Amount", icon.Transform, "+100", new(0.5f, 0f), new(0, -30), new(300, 90), 76, Palette.StarGold);
+        // Clear of the caption above even at the top of its bob, and of the countdown below.
+        icon.Rect().Place(new(0.5f, 0.5f), new(0, 120), new(240, 240));
+        CenteredUi.Picture("Gift Picture", icon.Transform, Art.Coin, new(0.5f, 0.5f), Vector2.Zero, new(210, 210));
+        CenteredUi.Label("Amount", icon.Transform, "+100", new(0.5f, 0f), new(0, -40), new(300, 80), 66, Palette.StarGold);
         var giftAnim = icon.AddComponent<Platform.Animation>();
         giftAnim.AddClip(new AnimationClip(Timer.GiftAvailableClip, 1.2f, loop: true)
             .Curve("", AnimatedProperty.Scale, Ease.InOutQuad, (0f, 1f), (0.6f, 1.12f), (1.2f, 1f))
             .Curve("", AnimatedProperty.Rotation, Ease.InOutQuad, (0f, 0f), (0.3f, 6f), (0.9f, -6f), (1.2f, 0f)));
 
         var blast = Ui.Node("Coin Blast", root.Transform);
-        blast.Rect().Place(new(0.5f, 0.5f), new(0, 170), new(600, 600));
+        blast.Rect().Place(new(0.5f, 0.5f), new(0, 120), new(600, 600));
         var blastAnim = blast.AddComponent<Platform.Animation>();
         var clip = new AnimationClip(GiftMenu.CoinBlastClip, 0.8f);
         for (var i = 0; i < 8; i++)

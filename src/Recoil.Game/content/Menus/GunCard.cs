@@ -7,8 +7,16 @@ public static class GunCard
 {
     public const float Small = 0.62f;
 
+    // The tallest gun picture fills the card; the others keep their size against it, so long guns look long.
+    private static readonly Lazy<float> TallestArt = new(() => GunSpecs.All.Max(s => Art.Gun(s.Id).Sprite.Size.Y));
+
     public static void Prepare(GameObject card)
     {
+        if (card.Transform.ChildCount > 0 && card.Transform.GetChild(0).GameObject.GetComponent<Image>() is { Sprite: { } art } picture)
+        {
+            var height = MenuGunTemplate.CardSize * 0.9f * Math.Min(1f, art.Size.Y / TallestArt.Value);
+            picture.RectTransform.SizeDelta = new System.Numerics.Vector2(height * art.Size.X / art.Size.Y, height);
+        }
         if (card.GetComponent<Image>() is null)
         {
             // Near-invisible, but it takes taps and starts drags anywhere on the card.

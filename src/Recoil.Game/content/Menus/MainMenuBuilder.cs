@@ -91,6 +91,9 @@ public static class MainMenuBuilder
         menu.challengeWindow = ChallengeBanner.Build(gameCanvas.Transform);
         menu.startMenu = BuildStartMenu(fadeObject.Transform, rootAnim, menu);
         play.OnClick.Bind(menu, nameof(MainMenu.Play));
+        var keys = root.AddComponent<MenuKeys>();
+        keys.strip = strip.GetComponent<ScrollSnap>();
+        keys.play = play;
 
         var context = new MenuContext
         {
@@ -155,8 +158,10 @@ public static class MainMenuBuilder
         face.ShadowColor = Shadow;
         var price = Ui.Node("Price", plate.Transform);
         price.Rect().Place(new(0.5f, 0.5f), Vector2.Zero, new(560, 150));
-        Ui.Picture("Coin", price.Transform, Art.Coin, new(0.5f, 0.5f), new(-130, 0), new(100, 100));
-        var priceText = Ui.Label("Price Text", price.Transform, "0", new(0.5f, 0.5f), new(50, 4), new(300, 140), 110, Palette.TextWhite);
+        // The digits start a gap to the right of the coin, so a four-digit price never touches it.
+        Ui.Picture("Coin", price.Transform, Art.Coin, new(0.5f, 0.5f), new(-170, 0), new(100, 100));
+        var priceText = Ui.Label("Price Text", price.Transform, "0", new(0.5f, 0.5f), new(85, 4), new(330, 140), 106, Palette.TextWhite,
+            TextAnchor.MiddleLeft);
         priceText.ShadowColor = Shadow;
         price.SetActive(false);
 
@@ -313,6 +318,9 @@ public static class MainMenuBuilder
         dim.SetActive(false);
 
         var root = Ui.FullScreen("Pause Menu", gameCanvas.Transform);
+        // The panel covers the game screen: a press beside its buttons must not reach the touch area and fire on resume.
+        var blocker = root.AddComponent<Image>();
+        blocker.Color = Color.Clear;
         var card = Ui.Panel("Card", root.Transform, new(0.5f, 0.5f), new(0, 40), new(820, 760), Palette.Panel, 64f);
         card.RaycastTarget = true;
         card.OutlineWidth = 6f;
@@ -354,7 +362,7 @@ public static class MainMenuBuilder
         scene.Add(canvas);
         var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 0f), new(0, 420), new(820, 110), Palette.Panel.WithAlpha(0.9f), 55f);
         hint.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        Ui.Label("Label", hint.Transform, "Press back again to exit", new(0.5f, 0.5f), Vector2.Zero, new(780, 80), 52, Palette.TextWhite);
+        Ui.Label("Label", hint.Transform, "Press Esc again to quit", new(0.5f, 0.5f), Vector2.Zero, new(780, 80), 52, Palette.TextWhite);
         var anim = hint.GameObject.AddComponent<Platform.Animation>();
         anim.UnscaledTime = true;
         anim.AddClip(new AnimationClip(Exit.FadeInClip, 0.25f).Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (0.25f, 1f)));

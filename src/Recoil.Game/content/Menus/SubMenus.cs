@@ -99,6 +99,11 @@ public static class SubMenus
         return plate.GameObject.AddComponent<Button>();
     }
 
-    internal static Image Star(Transform parent, Vector2 anchor, Vector2 position, float size) =>
-        CenteredUi.Picture("Star", parent, Art.Star, anchor, position, new(size, size), ChallengeMenu.black);
+    // A challenge star, black until earned; a faint rim on top keeps an unearned one reading as an empty star.
+    internal static Image Star(Transform parent, Vector2 anchor, Vector2 position, float size)
+    {
+        var star = CenteredUi.Picture("Star", parent, Art.Star, anchor, position, new(size, size), ChallengeMenu.black);
+        CenteredUi.Picture("Rim", star.Transform, Art.StarRim, new(0.5f, 0.5f), Vector2.Zero, new(size, size), new Color(0.62f, 0.67f, 0.86f, 0.85f));
+        return star;
+    }
 }

@@ -23,6 +23,8 @@ public static class TumblerScreen
         area.Color = Color.Clear;
         var finger = touch.AddComponent<FingerInput>();
         var trigger = touch.AddComponent<EventTrigger>();
+        // The gun reads the finger in its physics steps.
+        trigger.LastsOnePhysicsStep = true;
         trigger.PointerDown.Bind(finger, nameof(FingerInput.FingerDown));
         trigger.PointerUp.Bind(finger, nameof(FingerInput.FingerUp));
 

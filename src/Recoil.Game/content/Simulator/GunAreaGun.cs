@@ -9,11 +9,11 @@ namespace Recoil.Game.Content;
 /// </summary>
 internal static class GunAreaGun
 {
-    public static GameObject Build(Transform canvas, SimGun gun, int index, int count)
+    public static GameObject Build(Transform canvas, AreaGun gun, int index, int count)
     {
         var root = Ui.FullScreen("Gun " + gun.Name, canvas);
         var art = gun.Art();
-        var picture = SimulatorUi.Gun(root.Transform, "Art", art, new(0, 240), 920, 520);
+        var picture = SimulatorUi.Gun(root.Transform, "Art", art.Sprite, new(0, 240), 920, 520);
 
         var muzzle = SimulatorUi.PointOn(picture, art, art.MuzzleLocal);
         var eject = SimulatorUi.PointOn(picture, art, art.EjectLocal);
@@ -50,7 +50,7 @@ internal static class GunAreaGun
         CenteredUi.Label("Page", root.Transform, $"{index + 1} / {count}", new(0.5f, 0.5f), new(0, -230), new(300, 70), 50, Palette.TextMuted);
 
         var audio = root.AddComponent<AudioSource>();
-        audio.Clip = gun.Sound?.Invoke();
+        audio.Clip = gun.Sound();
         root.AddComponent<CanAuto>()._ISAUTO = gun.Auto;
         var firing = root.AddComponent<FiringSystem>();
         var trigger = fire.GameObject.AddComponent<EventTrigger>();

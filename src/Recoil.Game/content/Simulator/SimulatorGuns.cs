@@ -2,43 +2,45 @@ using Recoil.Platform;
 
 namespace Recoil.Game.Content;
 
-/// <summary>A gun as the simulator shows it: its name, its picture, and for the gun area its mode and shot sound.</summary>
-internal sealed record SimGun(string Name, Func<GunArtInfo> Art, bool Auto = false, Func<AudioClip>? Sound = null);
+/// <summary>A gun card: the weapon's name and picture (a sprite hanging muzzle down, as all gun art does).</summary>
+internal sealed record SimGun(string Name, Func<Sprite> Picture);
 
-/// <summary>A category of the list: its title, the panel it opens, the gate handler of its tile and its three guns.</summary>
+/// <summary>A gun of the gun area: its art, its mode and its shot sound.</summary>
+internal sealed record AreaGun(string Name, Func<GunArtInfo> Art, bool Auto, Func<AudioClip> Sound);
+
+/// <summary>A category of the list: its title, the panel it opens, the gate handler of its tile and its guns.</summary>
 internal sealed record SimCategory(string Title, string PanelName, string Handler, SimGun[] Guns);
 
-/// <summary>The simulator's guns: six categories of three, and the five guns of the gun area.</summary>
+/// <summary>
+/// The simulator's guns. The category panels show the stage's weapons of their category, in slot order (weapon i
+/// of a panel is weapon i of that category's slot); the gun area pages through five guns of its own.
+/// </summary>
 internal static class SimulatorGuns
 {
-    private static Func<GunArtInfo> Arcade(string id) => () => Art.Gun(id);
-
-    private static Func<GunArtInfo> Own(string id) => () => SimGunArt.Get(id);
-
-    /// <summary>The five category panels in weapon-slot order, then the sci-fi panel (no gate, its own manager).</summary>
     public static IReadOnlyList<SimCategory> Categories { get; } =
     [
-        new("PISTOLS", "Pistols Panel", nameof(GameManager.OnPistolsPanel),
-            [new("PISTOL", Arcade("Pistol")), new("REVOLVER", Arcade("Revolver")), new("HAWK .50", Own("Hawk"))]),
-        new("SHOTGUNS", "Shotguns Panel", nameof(GameManager.OnShotGunsPanel),
-            [new("BREACHER", Arcade("Shotgun")), new("PUMP 12", Own("Pump")), new("DRUM 12", Own("AutoShotgun"))]),
-        new("ASSAULT RIFLES", "Assault Panel", nameof(GameManager.OnAssualtPanel),
-            [new("CARBINE", Arcade("Rifle")), new("KRAKEN", Own("Kraken")), new("BULLPUP", Own("Bullpup"))]),
-        new("SNIPER RIFLES", "Sniper Panel", nameof(GameManager.OnSniperPanel),
-            [new("LONGSHOT", Arcade("Sniper")), new("HUNTER", Own("Hunter")), new("ANVIL .50", Own("Anvil"))]),
-        new("MACHINE GUNS", "Machine Guns Panel", nameof(GameManager.OnMachineGunsPanel),
-            [new("MINIGUN", Arcade("Minigun")), new("BULLDOG", Own("Bulldog")), new("WARDEN", Own("Warden"))]),
-        new("SCI-FI GUNS", "Sci-Fi Panel", nameof(CatManager.OpenSciFi),
-            [new("BLASTER", Arcade("Blaster")), new("PLASMA", Arcade("Plasma")), new("RAILGUN", Arcade("Railgun"))]),
+        Category("PISTOLS", "Pistols Panel", nameof(GameManager.OnPistolsPanel), WeaponCategory.Pistols),
+        Category("SHOTGUNS", "Shotguns Panel", nameof(GameManager.OnShotGunsPanel), WeaponCategory.Shotguns),
+        Category("ASSAULT RIFLES", "Assault Panel", nameof(GameManager.OnAssualtPanel), WeaponCategory.AssaultRifles),
+        Category("SNIPER RIFLES", "Sniper Panel", nameof(GameManager.OnSniperPanel), WeaponCategory.SniperRifles),
+        Category("MACHINE GUNS", "Machine Guns Panel", nameof(GameManager.OnMachineGunsPanel), WeaponCategory.MachineGuns),
+        Category("SCI-FI GUNS", "Sci-Fi Panel", nameof(CatManager.OpenSciFi), WeaponCategory.SciFi),
     ];
 
     /// <summary>The gun area's guns, paged in this order.</summary>
-    public static IReadOnlyList<SimGun> GunArea { get; } =
+    public static IReadOnlyList<AreaGun> GunArea { get; } =
     [
-        new("PISTOL", Arcade("Pistol"), Sound: SimulatorSounds.Pistol),
-        new("SHOTGUN", Own("Pump"), Sound: SimulatorSounds.Shotgun),
-        new("UZI", Arcade("Uzi"), Auto: true, Sound: SimulatorSounds.Smg),
-        new("CARBINE", Arcade("Rifle"), Auto: true, Sound: SimulatorSounds.Carbine),
-        new("BULLDOG", Own("Bulldog"), Auto: true, Sound: SimulatorSounds.MachineGun),
+        new("PISTOL", () => Art.Gun("Pistol"), false, SimulatorSounds.Pistol),
+        new("SHOTGUN", () => Art.Gun("Shotgun"), false, SimulatorSounds.Shotgun),
+        new("UZI", () => Art.Gun("Uzi"), true, SimulatorSounds.Smg),
+        new("RIFLE", () => Art.Gun("Rifle"), true, SimulatorSounds.Carbine),
+        new("MINIGUN", () => Art.Gun("Minigun"), true, SimulatorSounds.MachineGun),
     ];
+
+    private static SimCategory Category(string title, string panel, string handler, WeaponCategory category) =>
+        new(title, panel, handler,
+        [
+            .. StageWeapons.All.Where(w => w.Category == category)
+                .Select(w => new SimGun(w.Name.ToUpperInvariant(), () => StageArt.Weapon(w.Art).Sprite)),
+        ]);
 }

@@ -83,10 +83,10 @@ public static class SimulatorScene
     private static void BuildHome(Transform canvas, Menu menu, GameSwitch change)
     {
         SimulatorUi.Backdrop(canvas, 470);
-        var rifle = SimulatorUi.Gun(canvas, "Hero Gun", Art.Gun("Rifle"), new(0, 470), 940, 420);
+        var rifle = SimulatorUi.Gun(canvas, "Hero Gun", Art.Gun("Rifle").Sprite, new(0, 470), 940, 420);
         rifle.GameObject.Transform.LocalRotation = -80f;
-        SimulatorUi.Gun(canvas, "Side Gun", Art.Gun("Pistol"), new(-250, 190), 330, 240).GameObject.Transform.LocalRotation = -105f;
-        SimulatorUi.Gun(canvas, "Side Gun 2", SimGunArt.Get("Hawk"), new(260, 200), 330, 240).GameObject.Transform.LocalRotation = -75f;
+        SimulatorUi.Gun(canvas, "Side Gun", Art.Gun("Pistol").Sprite, new(-250, 190), 330, 240).GameObject.Transform.LocalRotation = -105f;
+        SimulatorUi.Gun(canvas, "Side Gun 2", Art.Gun("Revolver").Sprite, new(260, 200), 330, 240).GameObject.Transform.LocalRotation = -75f;
 
         CenteredUi.Label("Title", canvas, "RECOIL", new(0.5f, 0.5f), new(0, 20), new(1000, 230), 210, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
         CenteredUi.Label("Subtitle", canvas, "GUN SIMULATOR", new(0.5f, 0.5f), new(0, -120), new(1000, 96), 80, Palette.StarGold).ShadowColor = SimulatorUi.Shadow;
@@ -102,7 +102,7 @@ public static class SimulatorScene
         arcade.RaycastTarget = true;
         arcade.OutlineWidth = 6f;
         arcade.OutlineColor = Palette.NavyDark;
-        var icon = SimulatorUi.Gun(arcade.Transform, "Icon", Art.Gun("Revolver"), new(-300, 0), 170, 120);
+        var icon = SimulatorUi.Gun(arcade.Transform, "Icon", Art.Gun("Revolver").Sprite, new(-300, 0), 170, 120);
         icon.GameObject.Transform.LocalRotation = -62f;
         CenteredUi.Label("Label", arcade.Transform, "PLAY TUMBLER", new(0.5f, 0.5f), new(60, 22), new(560, 80), 66, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
         CenteredUi.Label("Hint", arcade.Transform, "the flying-gun arcade game", new(0.5f, 0.5f), new(60, -42), new(560, 50), 38, Palette.VioletGlow);
@@ -130,7 +130,7 @@ public static class SimulatorScene
             tile.RaycastTarget = true;
             tile.OutlineWidth = 6f;
             tile.OutlineColor = i == all.Count - 1 ? Palette.Violet : Palette.PanelBorder;
-            SimulatorUi.Gun(tile.Transform, "Picture", c.Guns[0].Art(), new(0, 40), 400, 210);
+            SimulatorUi.Gun(tile.Transform, "Picture", c.Guns[0].Picture(), new(0, 40), 400, 210);
             var label = CenteredUi.Label("Label", tile.Transform, c.Title, new(0.5f, 0.5f), new(0, -130), new(440, 80), 54, Palette.TextWhite);
             label.ShadowColor = SimulatorUi.Shadow;
             var button = tile.GameObject.AddComponent<Button>();
@@ -169,19 +169,23 @@ public static class SimulatorScene
         }
         home.OnClick.Bind(gm, nameof(GameManager.OnHome));
 
-        var stage = CenteredUi.Panel("Stage", panel.Transform, new(0.5f, 0.5f), new(0, 140), new(1000, 900), Palette.Panel.WithAlpha(0.35f), 40f);
+        var rowsAbove = (category.Guns.Length - 1) / 3 * 330f;
+        var stage = CenteredUi.Panel("Stage", panel.Transform, new(0.5f, 0.5f), new(0, 140 + rowsAbove / 2f), new(1000, 900 - rowsAbove), Palette.Panel.WithAlpha(0.35f), 40f);
         stage.OutlineWidth = 3f;
         stage.OutlineColor = Palette.PanelBorder.WithAlpha(0.35f);
 
+        // Rows of three from the bottom up; the five category panels have one row.
         var cards = new Image[category.Guns.Length];
+        var rows = (category.Guns.Length + 2) / 3;
         for (var i = 0; i < category.Guns.Length; i++)
         {
             var gun = category.Guns[i];
-            var card = CenteredUi.Panel(gun.Name + " Card", panel.Transform, new(0.5f, 0.5f), new((i - 1) * 345, -510), new(320, 300), Palette.PanelLight, 36f);
+            var centre = new Vector2((i % 3 - 1) * 345, -510 + (rows - 1 - i / 3) * 330);
+            var card = CenteredUi.Panel(gun.Name + " Card", panel.Transform, new(0.5f, 0.5f), centre, new(320, 300), Palette.PanelLight, 36f);
             card.RaycastTarget = true;
             card.OutlineWidth = 6f;
             card.OutlineColor = i == 0 ? Palette.StarGold : Palette.PanelBorder;
-            SimulatorUi.Gun(card.Transform, "Picture", gun.Art(), new(0, 35), 270, 170);
+            SimulatorUi.Gun(card.Transform, "Picture", gun.Picture(), new(0, 35), 270, 170);
             CenteredUi.Label("Name", card.Transform, gun.Name, new(0.5f, 0.5f), new(0, -100), new(290, 66), 46, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
             cards[i] = card;
             var button = card.GameObject.AddComponent<Button>();

@@ -71,12 +71,13 @@ internal static class SimulatorUi
     }
 
     /// <summary>A gun lying muzzle left, as wide as <paramref name="width"/> and no taller than <paramref name="maxHeight"/>.</summary>
-    public static Image Gun(Transform parent, string name, GunArtInfo art, Vector2 centre, float width, float maxHeight)
+    public static Image Gun(Transform parent, string name, Sprite sprite, Vector2 centre, float width, float maxHeight)
     {
         // The sprite hangs muzzle down: its height is the gun's length, which lies across once turned.
-        var length = MathF.Min(width, maxHeight * art.Size.Y / art.Size.X);
-        var depth = length * art.Size.X / art.Size.Y;
-        var image = CenteredUi.Picture(name, parent, art.Sprite, new(0.5f, 0.5f), centre, new(depth, length));
+        var size = sprite.Size;
+        var length = MathF.Min(width, maxHeight * size.Y / size.X);
+        var depth = length * size.X / size.Y;
+        var image = CenteredUi.Picture(name, parent, sprite, new(0.5f, 0.5f), centre, new(depth, length));
         image.GameObject.Transform.LocalRotation = -90f;
         return image;
     }
