@@ -95,6 +95,7 @@ internal static class Launcher
                         Vibrator = vibrator,
                         FirstFrameShown = () => local?.Start(),
                         Notice = () => opened is { IsReadOnly: true } ? ReadOnlyNotice : null,
+                        Error = error,
                     });
                 return host.Run();
             }
