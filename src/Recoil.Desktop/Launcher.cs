@@ -37,6 +37,7 @@ internal static class Launcher
             using var dirLock = DataDirectoryLock.Acquire(dir);
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
+            foreach (var (key, value) in launch.Settings) settings[key] = value;
             if (launch.Leaderboard is { } url) settings[LeaderboardSettings.Service] = url;
             var prefsPath = Path.Combine(dir, DataDirectory.PrefsFileName);
 
