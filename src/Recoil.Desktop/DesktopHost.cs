@@ -71,7 +71,6 @@ internal sealed class DesktopHost
             StartupMarks.Mark("scene booted");
             return e;
         });
-        JitWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine).Assembly);
         renderer = new RaylibRenderer(log);
 
         // Ctrl+C in the terminal (or a polite kill) ends the loop like closing the window, so everything shuts down in order.
@@ -80,7 +79,13 @@ internal sealed class DesktopHost
         var windowOpen = false;
         try
         {
-            NativeLogs.Capture(log);
+            NativeLogs.Capture(log, () =>
+            {
+                var problem = DisplayProbe.MissingGl();
+                log.Log($"Cannot open a window: {problem}");
+                settings.Error.WriteLine($"recoil: cannot open a window: {problem}.");
+                settings.Error.Flush();
+            });
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (!FixedClock) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);

@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 
 namespace Recoil.Desktop;
 
-// Raylib crashes inside InitWindow when GLFW cannot reach a display, and when the driver has no OpenGL 3.3 (GLFW's
-// context creation fails with an X error and raylib carries on into a null context). So on Linux the X server and
-// an OpenGL 3.3 core context are tried first, with an X error handler that turns the driver's refusal into a value.
+// Raylib crashes inside InitWindow when GLFW cannot reach a display, so on Linux the X server is tried first (a few
+// milliseconds, on a worker thread from the start). It also crashes when the driver has no OpenGL 3.3, just after
+// GLFW reports that; trying a 3.3 context up front would cost the driver's start-up twice on every launch, so the
+// host acts on GLFW's report instead (NativeLogs) and only then asks the driver, here, what it does offer.
 internal static unsafe partial class DisplayProbe
 {
     public const string RequiredGl = "3.3";
@@ -51,17 +52,35 @@ internal static unsafe partial class DisplayProbe
             var name = Environment.GetEnvironmentVariable("DISPLAY");
             return string.IsNullOrEmpty(name) ? "no X display (DISPLAY is not set)" : $"cannot open the X display '{name}'";
         }
+        _ = XCloseDisplay(display);
+        return null;
+    }
+
+    // The line to give when the window could not get an OpenGL 3.3 context: what the driver offers instead.
+    public static string MissingGl()
+    {
+        if (!OperatingSystem.IsLinux()) return $"the game needs OpenGL {RequiredGl}, which the graphics driver does not offer";
         try
         {
-            return GlProblem(display);
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return $"the game needs OpenGL {RequiredGl}, which the graphics driver does not offer";
+            try
+            {
+                return GlProblem(display) ?? $"the game needs OpenGL {RequiredGl}, which the window could not get";
+            }
+            finally
+            {
+                _ = XCloseDisplay(display);
+            }
         }
-        finally
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
-            _ = XCloseDisplay(display);
+            return $"the game needs OpenGL {RequiredGl}, which the graphics driver does not offer";
         }
     }
 
-    // Null when a 3.3 core context can be made. Without libGL or GLX the probe says nothing and raylib reports it.
+    // Null when a 3.3 core context can be made; tried under an X error handler that turns the driver's refusal into
+    // a value. Without libGL or GLX the probe says nothing.
     private static string? GlProblem(IntPtr display)
     {
         IntPtr gl;

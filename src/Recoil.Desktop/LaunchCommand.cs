@@ -30,6 +30,12 @@ internal static class LaunchCommand
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player drive the input" };
         var dumpPrefs = new Option<bool>("--dump-prefs") { Description = "Print every saved key as key=value and exit (after the run with --headless)" };
         var leaderboard = new Option<string>("--leaderboard") { Description = "Leaderboard service address", HelpName = "URL" };
+        var set = new Option<string[]>("--set")
+        {
+            Description = "Set a deployment value over Data/Data.json, as record.field=value (for example adNetwork.fillRate=0.5); repeatable",
+            HelpName = "KEY=VALUE",
+            AllowMultipleArgumentsPerToken = false,
+        };
         var verbose = new Option<bool>("--verbose") { Description = "Echo the whole log on the terminal, not only the problems" };
 
         leaderboard.Validators.Add(r =>
@@ -37,6 +43,11 @@ internal static class LaunchCommand
             if (Value<string>(r) is not { } url) return;
             if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                 r.AddError($"--leaderboard needs an http or https address, not '{url}'.");
+        });
+        set.Validators.Add(r =>
+        {
+            foreach (var pair in Value<string[]>(r) ?? [])
+                if (pair.IndexOf('=') <= 0) r.AddError($"--set needs KEY=VALUE, not '{pair}'.");
         });
         foreach (var text in new[] { dataDir, screenshot, scene })
             text.Validators.Add(r =>
@@ -46,7 +57,7 @@ internal static class LaunchCommand
 
         var root = new RootCommand("Recoil, an arcade game about guns and their kick.")
         {
-            dataDir, scene, frames, screenshot, seed, mute, headless, autoplay, dumpPrefs, leaderboard, verbose,
+            dataDir, scene, frames, screenshot, seed, mute, headless, autoplay, dumpPrefs, leaderboard, verbose, set,
         };
         root.Validators.Add(r =>
         {
@@ -66,6 +77,9 @@ internal static class LaunchCommand
             DumpPrefs = parsed.GetValue(dumpPrefs),
             Leaderboard = parsed.GetValue(leaderboard),
             Verbose = parsed.GetValue(verbose),
+            Settings = parsed.GetValue(set) is { Length: > 0 } pairs
+                ? [.. pairs.Select(p => KeyValuePair.Create(p[..p.IndexOf('=')].Trim(), p[(p.IndexOf('=') + 1)..]))]
+                : [],
         }));
 
         var result = root.Parse(args);

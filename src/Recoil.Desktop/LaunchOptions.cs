@@ -24,4 +24,7 @@ internal sealed record LaunchOptions
     public string? Leaderboard { get; init; }
 
     public bool Verbose { get; init; }
+
+    // Deployment settings given as --set KEY=VALUE, over the settings file.
+    public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
 }

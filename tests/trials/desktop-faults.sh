@@ -26,7 +26,7 @@ mkdir "$work/ro" && "$game" --headless --frames 30 --data-dir "$work/ro" >/dev/n
 chmod 555 "$work/ro"; chmod 444 "$work/ro"/*
 trial "read-only data directory with a valid store (headless, then --dump-prefs)"
 as_user "$game" --headless --frames 30 --data-dir "$work/ro" --dump-prefs
-trial "read-only data directory with a valid store (window; screenshot $work/ro-shot.png)"
+trial "read-only data directory with a valid store (window, with a screenshot)"
 mkdir "$work/shots" && chmod 777 "$work/shots"
 as_user "${xvfb[@]}" "$game" --frames 30 --data-dir "$work/ro" --screenshot "$work/shots/ro.png"
 ls "$work/ro"
@@ -42,9 +42,8 @@ trial "--data-dir naming a file"
 as_user "$game" --headless --frames 5 --data-dir /etc/hostname
 
 trial "prefs.db as a directory"
-mkdir -p "$work/dirdb/prefs.db"
+mkdir -p "$work/dirdb/prefs.db" && chmod 777 "$work/dirdb"
 as_user "$game" --headless --frames 5 --data-dir "$work/dirdb"
-chmod -R 777 "$work/dirdb"
 
 trial "prefs.db-wal as a directory, valid store (the store must stay in place)"
 mkdir "$work/wal" && chmod 777 "$work/wal" && "$game" --headless --frames 30 --data-dir "$work/wal" >/dev/null

@@ -12,6 +12,8 @@ public sealed class LaunchCommandTests
     [InlineData("--seed", "1.5")]
     [InlineData("--leaderboard", "ftp://example.com/board")]
     [InlineData("--scene", " ")]
+    [InlineData("--set", "fillRate")]
+    [InlineData("--set", "=1")]
     [InlineData("stray")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     public void Bad_arguments_fail_with_one_line_and_code_2(params string[] args)
@@ -37,9 +39,12 @@ public sealed class LaunchCommandTests
         [
             "--data-dir", "saves", "--scene", "Tumbler", "--frames", "12", "--screenshot", "shot.png", "--seed", "42",
             "--mute", "--autoplay", "--dump-prefs", "--leaderboard", "https://scores.example/api", "--verbose",
+            "--set", "adNetwork.fillRate=0.5", "--set", "store.rateLink=market://details?id=a=b",
         ], o => { seen = o; return 7; }, TextWriter.Null, TextWriter.Null);
 
         Assert.Equal(7, code);
+        Assert.Equal([KeyValuePair.Create("adNetwork.fillRate", "0.5"), KeyValuePair.Create("store.rateLink", "market://details?id=a=b")], seen!.Settings);
+        seen = seen with { Settings = [] };
         Assert.Equal(new LaunchOptions
         {
             DataDir = "saves",
@@ -82,7 +87,7 @@ public sealed class LaunchCommandTests
         var code = LaunchCommand.Invoke(["--help"], _ => throw new InvalidOperationException("must not run"), output, TextWriter.Null);
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--seed", "--mute", "--headless", "--autoplay", "--dump-prefs", "--leaderboard", "--verbose" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--seed", "--mute", "--headless", "--autoplay", "--dump-prefs", "--leaderboard", "--verbose", "--set" })
             Assert.Contains(option, output.ToString());
     }
 }
