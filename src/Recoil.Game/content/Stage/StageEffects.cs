@@ -224,8 +224,8 @@ public static class StageEffects
     {
         var root = new GameObject(name);
         var line = root.AddComponent<LineRenderer>();
-        line.StartWidth = 0.16f;
-        line.EndWidth = 0.1f;
+        line.StartWidth = 0.32f;
+        line.EndWidth = 0.2f;
         line.Additive = true;
         line.TextureMode = LineTextureMode.Tile;
         line.SortingOrder = StageLayers.Projectiles;
@@ -238,7 +238,7 @@ public static class StageEffects
         pulse.Audio = audio;
         pulse.MaxLength = 14f;
         pulse.Tiling = 0.6f;
-        pulse.FadeRate = 4f;
+        pulse.FadeRate = 2.5f;
         pulse.LineCastMask = StageLayers.HitMask & ~(1 << StageLayers.Weapon);
         pulse.DelayDespawn = 0.6f;
         pulse.Hit = store.Get<GameObject>(PathOf("HitEnergy")).Transform;
