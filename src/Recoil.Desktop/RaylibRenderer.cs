@@ -6,7 +6,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace Recoil.Desktop;
 
-// Draws one engine frame into the letterboxed view: camera background, world renderers, then the canvases.
+// Draws one engine frame: the sky over the whole window, then world renderers and canvases in the letterboxed view.
 // Call between BeginDrawing and EndDrawing.
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -17,6 +17,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly TextPainter text;
     private readonly WorldPainter world;
     private readonly CanvasPainter canvases;
+    private readonly Backdrop backdrop = new();
 
     public RaylibRenderer(DebugLog log)
     {
@@ -33,7 +34,8 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var camera = engine.MainCamera;
         var background = camera?.BackgroundColor ?? Platform.Color.Black;
-        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRl(background.WithAlpha(1f)));
+        var climbed = camera is null ? 0f : camera.Transform.Position.Y * view.Height / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
+        backdrop.Draw(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), view, climbed, engine.Time.UnscaledTimeAsDouble);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         if (camera is not null) world.Draw(engine, camera, view);
         canvases.Draw(engine, view);
