@@ -25,7 +25,7 @@ public static class RunRig
         var menus = Ui.Canvas("Run End Canvas", 5);
         scene.Add(menus);
         var (deadMenu, deadScoreTxt, deadHighScoreTxt) = DeadMenuPanel.Build(menus.Transform, coroutines);
-        var rewardMenu = RewardMenuPanel.Build(menus.Transform, deadMenu);
+        var rewardMenu = RewardMenuPanel.Build(scene.Engine, menus.Transform, deadMenu);
 
         var score = camera.AddComponent<Score>();
         score.scoreTxt = scoreTxt;
