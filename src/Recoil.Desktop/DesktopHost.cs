@@ -125,6 +125,7 @@ internal sealed class DesktopHost
             if (!paused)
             {
                 FeedInput();
+                HandleHostKeysAfterInput();
                 settings.Autoplayer?.Invoke(engine);
                 var dt = FixedClock || frames == 0 ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 engine.Frame(dt);
@@ -153,6 +154,8 @@ internal sealed class DesktopHost
         Raylib.BeginDrawing();
         renderer.Draw(engine, view);
         if (paused) renderer.DrawPausedOverlay(view);
+        // Not in the picture itself: a capture is taken before the notice that reports it.
+        if (captureTo is null) renderer.DrawNotice(view);
         if (captureTo is { } path)
         {
             captureTo = null;
@@ -161,10 +164,12 @@ internal sealed class DesktopHost
                 Screenshot.Save(path);
                 shotTaken |= path == settings.ScreenshotPath;
                 log.Log($"Screenshot saved to {path}");
+                if (path != settings.ScreenshotPath) renderer.ShowNotice($"Screenshot saved: {Path.GetFileName(path)}");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 log.Log($"Screenshot failed: {ex.Message}");
+                if (path != settings.ScreenshotPath) renderer.ShowNotice("Screenshot failed");
             }
         }
         Raylib.EndDrawing();
@@ -206,15 +211,21 @@ internal sealed class DesktopHost
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+    }
+
+    // Read from the engine's input, which the key queue fills: a tap shorter than a frame still counts.
+    private void HandleHostKeysAfterInput()
+    {
+        if (engine.Input.GetKeyDown(KeyCode.F12))
         {
             RemoveRaylibCaptures();
             captureTo = Path.Combine(settings.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        if (engine.Input.GetKeyDown(KeyCode.M))
         {
             engine.Audio.Muted = !engine.Audio.Muted;
             log.Log(engine.Audio.Muted ? "Muted" : "Unmuted");
+            renderer.ShowNotice(engine.Audio.Muted ? "Sound off (M)" : "Sound on (M)");
         }
     }
 

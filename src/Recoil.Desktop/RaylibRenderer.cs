@@ -18,6 +18,8 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly WorldPainter world;
     private readonly CanvasPainter canvases;
     private readonly Backdrop backdrop = new();
+    private string? notice;
+    private double noticeUntil;
 
     public RaylibRenderer(DebugLog log)
     {
@@ -41,6 +43,38 @@ internal sealed class RaylibRenderer : IDisposable
         canvases.Draw(engine, view);
         Raylib.EndScissorMode();
         textures.EndFrame();
+    }
+
+    /// <summary>Shows a short line over the view for a moment, for what the host's own keys did (mute, screenshot).</summary>
+    public void ShowNotice(string text, double seconds = 2.2)
+    {
+        notice = text;
+        noticeUntil = Raylib.GetTime() + seconds;
+    }
+
+    // A dark pill near the bottom of the view that fades out over its last third of a second.
+    public void DrawNotice(Letterbox view)
+    {
+        if (notice is null) return;
+        var left = noticeUntil - Raylib.GetTime();
+        if (left <= 0)
+        {
+            notice = null;
+            return;
+        }
+        var alpha = (float)Math.Clamp(left / 0.35, 0, 1);
+        var size = MathF.Max(10f, view.Height / 40f);
+        var (_, width) = text.MeasureLine(notice, new Vector2(float.PositiveInfinity), size, FontStyle.Bold, false);
+        var room = view.Width * 0.9f - 2f * size;
+        if (width > room)
+        {
+            size *= room / width;
+            width = room;
+        }
+        var pill = new Rectangle(view.X + view.Width / 2f - width / 2f - size, view.Y + view.Height * 0.74f - size, width + 2f * size, 2f * size);
+        Raylib.DrawRectangleRounded(pill, 1f, 12, new RlColor((byte)16, (byte)20, (byte)40, Draw2D.ToByte(0.85f * alpha)));
+        text.Draw(notice, new Vector2(pill.X + pill.Width / 2f, pill.Y + pill.Height / 2f), new Vector2(float.PositiveInfinity), size, 0f, TextAnchor.MiddleCenter,
+            FontStyle.Bold, false, new RlColor((byte)240, (byte)240, (byte)245, Draw2D.ToByte(alpha)), default);
     }
 
     public void DrawPausedOverlay(Letterbox view)
