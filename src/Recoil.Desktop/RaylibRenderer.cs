@@ -18,8 +18,8 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly WorldPainter world;
     private readonly CanvasPainter canvases;
     private readonly Backdrop backdrop = new();
-    private string? notice;
-    private double noticeUntil;
+    private string? toast;
+    private double toastUntil;
 
     public RaylibRenderer(DebugLog log)
     {
@@ -46,25 +46,25 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Shows a short line over the view for a moment, for what the host's own keys did (mute, screenshot).</summary>
-    public void ShowNotice(string text, double seconds = 2.2)
+    public void ShowToast(string text, double seconds = 2.2)
     {
-        notice = text;
-        noticeUntil = Raylib.GetTime() + seconds;
+        toast = text;
+        toastUntil = Raylib.GetTime() + seconds;
     }
 
     // A dark pill near the bottom of the view that fades out over its last third of a second.
-    public void DrawNotice(Letterbox view)
+    public void DrawToast(Letterbox view)
     {
-        if (notice is null) return;
-        var left = noticeUntil - Raylib.GetTime();
+        if (toast is null) return;
+        var left = toastUntil - Raylib.GetTime();
         if (left <= 0)
         {
-            notice = null;
+            toast = null;
             return;
         }
         var alpha = (float)Math.Clamp(left / 0.35, 0, 1);
         var size = MathF.Max(10f, view.Height / 40f);
-        var (_, width) = text.MeasureLine(notice, new Vector2(float.PositiveInfinity), size, FontStyle.Bold, false);
+        var (_, width) = text.MeasureLine(toast, new Vector2(float.PositiveInfinity), size, FontStyle.Bold, false);
         var room = view.Width * 0.9f - 2f * size;
         if (width > room)
         {
@@ -73,7 +73,7 @@ internal sealed class RaylibRenderer : IDisposable
         }
         var pill = new Rectangle(view.X + view.Width / 2f - width / 2f - size, view.Y + view.Height * 0.74f - size, width + 2f * size, 2f * size);
         Raylib.DrawRectangleRounded(pill, 1f, 12, new RlColor((byte)16, (byte)20, (byte)40, Draw2D.ToByte(0.85f * alpha)));
-        text.Draw(notice, new Vector2(pill.X + pill.Width / 2f, pill.Y + pill.Height / 2f), new Vector2(float.PositiveInfinity), size, 0f, TextAnchor.MiddleCenter,
+        text.Draw(toast, new Vector2(pill.X + pill.Width / 2f, pill.Y + pill.Height / 2f), new Vector2(float.PositiveInfinity), size, 0f, TextAnchor.MiddleCenter,
             FontStyle.Bold, false, new RlColor((byte)240, (byte)240, (byte)245, Draw2D.ToByte(alpha)), default);
     }
 
@@ -83,6 +83,16 @@ internal sealed class RaylibRenderer : IDisposable
         var size = view.Height / 14f;
         var centre = new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f);
         text.Draw("PAUSED", centre, new Vector2(float.PositiveInfinity), size, 0f, TextAnchor.MiddleCenter, FontStyle.Bold, false, new RlColor(235, 235, 240, 230), default);
+    }
+
+    // A one-line notice in a band across the top of the view, above everything.
+    public void DrawNotice(Letterbox view, string notice)
+    {
+        var size = view.Height / 34f;
+        var band = size * 2.2f;
+        Raylib.DrawRectangle(view.X, view.Y, view.Width, (int)band, new RlColor(20, 16, 24, 220));
+        var centre = new Vector2(view.X + view.Width / 2f, view.Y + band / 2f);
+        text.Draw(notice, centre, new Vector2(view.Width * 0.94f, band), size, 0f, TextAnchor.MiddleCenter, FontStyle.Bold, true, new RlColor(255, 214, 120, 255), default);
     }
 
     public void Dispose()

@@ -1,6 +1,7 @@
 namespace Recoil.Platform;
 
 /// <summary>A named, immutable-after-build set of tracks and events; shared between every copy of a template.</summary>
+[SharedAsset]
 public sealed class AnimationClip
 {
     private readonly List<AnimationTrack> tracks = [];

@@ -149,6 +149,7 @@ public sealed class AnimatorTransition
 /// between them. Build it completely before an animator runs it; the animators keep their own parameter values and
 /// current state.
 /// </summary>
+[SharedAsset]
 public sealed class AnimatorController
 {
     private readonly List<AnimatorParameter> parameters = [];

@@ -1,6 +1,7 @@
 namespace Recoil.Platform;
 
 /// <summary>Mono PCM in the range -1..1. The mixer reads <see cref="Samples"/> live, so edits are heard at once.</summary>
+[SharedAsset]
 public sealed class AudioClip
 {
     public const int DefaultSampleRate = 44100;

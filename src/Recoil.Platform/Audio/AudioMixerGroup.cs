@@ -4,6 +4,7 @@ namespace Recoil.Platform;
 /// A routing target of the mixer with its own volume and mute, e.g. "Weapons" or "Reload". A group may feed a parent
 /// group, whose volume and mute then apply on top. Sources without a group go straight to the master bus.
 /// </summary>
+[SharedAsset]
 public sealed class AudioMixerGroup
 {
     private float volume = 1f;

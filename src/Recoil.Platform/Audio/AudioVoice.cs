@@ -4,7 +4,7 @@ namespace Recoil.Platform;
 /// Handle to one playing sound. Once the sound ends or is stopped the handle is detached for good:
 /// <see cref="IsPlaying"/> stays false and further changes are ignored, even after the mixer reuses the slot.
 /// </summary>
-public sealed class AudioVoice
+public sealed class AudioVoice : IRuntimeHandle
 {
     public const float MaxPitch = 16f;
 

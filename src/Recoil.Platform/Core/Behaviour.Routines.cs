@@ -11,12 +11,11 @@ public abstract partial class Behaviour
     /// <summary>Starts the routine method of this behaviour with that name (no parameters, or one argument).</summary>
     public Coroutine StartCoroutine(string methodName, object? argument = null)
     {
-        var method = FindMethod(GetType(), methodName, argument)
+        var handler = HandlerMethod.Find(GetType(), methodName, argument)
             ?? throw new MissingMethodException(GetType().Name, methodName);
-        if (!typeof(IEnumerator).IsAssignableFrom(method.ReturnType))
+        if (!handler.ReturnsRoutine)
             throw new InvalidOperationException($"{GetType().Name}.{methodName} is not a timed routine (it does not return IEnumerator).");
-        var args = method.GetParameters().Length == 0 ? null : new[] { argument };
-        var routine = (IEnumerator)method.Invoke(method.IsStatic ? null : this, args)!;
+        var routine = (IEnumerator)handler.Invoke(this, argument)!;
         return Engine.Routines.Start(this, routine, methodName);
     }
 
@@ -46,21 +45,5 @@ public abstract partial class Behaviour
 
     public bool IsInvoking(string methodName) => GameObject.Engine?.Routines.IsInvoking(this, methodName) ?? false;
 
-    internal static MethodInfo? FindMethod(Type type, string name, object? argument)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-        MethodInfo? noArgs = null;
-        for (var t = type; t is not null; t = t.BaseType)
-        {
-            foreach (var m in t.GetMethods(flags | BindingFlags.DeclaredOnly))
-            {
-                if (m.Name != name) continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0) noArgs ??= m;
-                else if (ps.Length == 1 && argument is not null && ps[0].ParameterType.IsInstanceOfType(argument)) return m;
-                else if (ps.Length == 1 && argument is null && !ps[0].ParameterType.IsValueType) noArgs ??= m;
-            }
-        }
-        return noArgs;
-    }
+    internal static MethodInfo? FindMethod(Type type, string name, object? argument) => HandlerMethod.Find(type, name, argument)?.Method;
 }

@@ -26,9 +26,10 @@ public abstract partial class Behaviour : Component
 
     internal bool Started { get; set; }
 
-    internal bool EnableNotified { get; set; }
+    /// <summary>Routines of this behaviour in the runner's list (finished ones included until they are swept).</summary>
+    internal int RoutineCount { get; set; }
 
-    internal BehaviourHooks Hooks { get; } 
+    internal BehaviourHooks Hooks { get; }
 
     protected Behaviour() => Hooks = BehaviourHooks.For(GetType());
 
@@ -85,10 +86,10 @@ public abstract partial class Behaviour : Component
 
     protected internal virtual void OnDestroy() { }
 
-    protected internal override void OnCloned()
+    private protected override void ResetEngineState()
     {
         Awoken = false;
         Started = false;
-        EnableNotified = false;
+        RoutineCount = 0;
     }
 }

@@ -4,6 +4,7 @@ using System.Reflection;
 namespace Recoil.Platform;
 
 /// <summary>Which lifecycle handlers a behaviour type overrides, so the frame loop only calls those.</summary>
+[SharedAsset]
 internal sealed class BehaviourHooks
 {
     private static readonly ConcurrentDictionary<Type, BehaviourHooks> Cache = new();

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Recoil.Platform;
 
 /// <summary>Anything attached to a <see cref="Platform.GameObject"/>. Engine parts derive from it directly; game scripts derive from <see cref="Behaviour"/>.</summary>
-public abstract class Component
+public abstract class Component : IListMember
 {
     private GameObject? gameObject;
+    private int listBits;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -24,14 +25,26 @@ public abstract class Component
 
     internal GameObject? Owner => gameObject;
 
+    /// <summary>Whether the engine has told this component that it is active (and, for behaviours, enabled).</summary>
+    internal bool ActiveNotified { get; set; }
+
+    ref int IListMember.ListBits => ref listBits;
+
     internal void Attach(GameObject owner) => gameObject = owner;
 
     internal Component CloneShallow()
     {
         var copy = (Component)MemberwiseClone();
         copy.gameObject = null;
+        copy.listBits = 0;
+        copy.ActiveNotified = false;
+        copy.IsDestroyed = false;
+        copy.ResetEngineState();
         return copy;
     }
+
+    /// <summary>Clears what the engine keeps on a live component, on a fresh copy before its fields are copied.</summary>
+    private protected virtual void ResetEngineState() { }
 
     /// <summary>
     /// Called on the copy after <see cref="ObjectCloner"/> duplicated the fields of a template component.

@@ -3,7 +3,7 @@ using System.Collections;
 namespace Recoil.Platform;
 
 /// <summary>A running timed routine, owned by a behaviour. Yield null to wait one frame, or a <see cref="YieldInstruction"/>.</summary>
-public sealed class Coroutine
+public sealed class Coroutine : IRuntimeHandle
 {
     internal Coroutine(Behaviour owner, IEnumerator routine, string? name)
     {

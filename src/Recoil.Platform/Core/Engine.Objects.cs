@@ -1,18 +1,24 @@
+using System.Buffers;
+
 namespace Recoil.Platform;
 
+// The lifecycle of objects and components. Every path that creates, switches on, switches off or destroys goes
+// through the same few sequences:
+//  - goes live (Register): the engine's lists learn the object and its components;
+//  - becomes active (Wake): Awake once, then, when the component is active and enabled, SwitchOn:
+//    OnActivityChanged(true), OnEnable and, until it has started, a place in the start queue;
+//  - stops being active (SwitchOff): its routines end (unless only the behaviour was disabled), OnActivityChanged(false), OnDisable;
+//  - is destroyed (Retire): SwitchOff, OnDestroy, then the engine's lists forget it.
+// Hierarchies are walked depth-first, a parent's components before its children when waking, children first when
+// switching off. Lists are marked and swept (MemberList), destruction waits in a queue and a heap, so spawning and
+// destroying cost O(1) amortised rather than a search of the live objects.
 public sealed partial class Engine
 {
-    internal void RegisterRenderable(Component c)
-    {
-        if (!renderables.Contains(c)) renderables.Add(c);
-    }
+    internal void RegisterRenderable(Component c) => renderables.Add(c);
 
     internal void UnregisterRenderable(Component c) => renderables.Remove(c);
 
-    internal void RegisterTicker(Component c)
-    {
-        if (!frameTickers.Contains(c)) frameTickers.Add(c);
-    }
+    internal void RegisterTicker(Component c) => frameTickers.Add(c);
 
     internal void UnregisterTicker(Component c) => frameTickers.Remove(c);
 
@@ -36,134 +42,144 @@ public sealed partial class Engine
         return true;
     }
 
+    // Puts a detached hierarchy (already under its live parent, if any) into the scene and wakes what is active.
+    private GameObject GoLive(GameObject root)
+    {
+        if (root.Transform.Parent is null) roots.Add(root);
+        Register(root);
+        if (root.ActiveInHierarchy) WakeTree(root);
+        return root;
+    }
+
     private void Register(GameObject go)
     {
         go.Engine = this;
-        foreach (var c in go.Components)
-        {
-            if (c is Behaviour b) behaviours.Add(b);
-            c.OnAttachedToEngine(this);
-        }
-        foreach (var child in go.Transform.Children) Register(child.GameObject);
+        liveObjects++;
+        tags.Add(go);
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++) Attach(comps[i]);
+        var children = go.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) Register(children[i].GameObject);
     }
 
-    /// <summary>Creation and enabling, depth-first, for a hierarchy that just became active.</summary>
-    private void Activate(GameObject go)
+    private void Attach(Component c)
     {
-        if (go.IsDestroyed || !go.ActiveSelf) return;
-        var comps = go.Components.ToArray();
-        foreach (var c in comps)
-        {
-            if (c.IsDestroyed) continue;
-            if (c is Behaviour b)
-            {
-                if (!b.Awoken)
-                {
-                    b.Awoken = true;
-                    RunScript(b, b.Awake);
-                }
-                if (go.ActiveInHierarchy && b.Enabled && !b.EnableNotified && !b.IsDestroyed)
-                {
-                    b.EnableNotified = true;
-                    b.OnActivityChanged(true);
-                    RunScript(b, b.OnEnable);
-                    if (!b.Started) startQueue.Add(b);
-                }
-            }
-            else if (go.ActiveInHierarchy)
-            {
-                c.OnActivityChanged(true);
-            }
-        }
+        if (c is Behaviour b) behaviours.Add(b);
+        c.OnAttachedToEngine(this);
+    }
+
+    /// <summary>Creation and switching on, depth-first, for a hierarchy that just became active.</summary>
+    private void WakeTree(GameObject go)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchy) return;
+        // Components added by an Awake are woken as they are added and skipped here.
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++) Wake(comps[i]);
         if (!go.ActiveInHierarchy) return;
-        foreach (var child in go.Transform.Children.ToArray()) Activate(child.GameObject);
+        var t = go.Transform;
+        var children = Snapshot(t, out var n);
+        try
+        {
+            for (var i = 0; i < n; i++)
+                if (children[i].Parent == t) WakeTree(children[i].GameObject);
+        }
+        finally
+        {
+            Release(children, n);
+        }
     }
 
-    private void Deactivate(GameObject go)
+    /// <summary>Switching off, children first, for a hierarchy that stops being active.</summary>
+    private void SwitchOffTree(GameObject go)
     {
-        foreach (var child in go.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) Deactivate(child.GameObject);
-        foreach (var c in go.Components)
+        var t = go.Transform;
+        var children = Snapshot(t, out var n);
+        try
         {
-            if (c is Behaviour b)
-            {
-                Routines.StopAll(b);
-                if (b.EnableNotified)
-                {
-                    b.EnableNotified = false;
-                    b.OnActivityChanged(false);
-                    RunScript(b, b.OnDisable);
-                }
-            }
-            else
-            {
-                c.OnActivityChanged(false);
-            }
+            for (var i = 0; i < n; i++)
+                if (children[i].GameObject.ActiveSelf && children[i].Parent == t) SwitchOffTree(children[i].GameObject);
         }
+        finally
+        {
+            Release(children, n);
+        }
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++) SwitchOff(comps[i], endRoutines: true);
+    }
+
+    // The component's object is active: Awake once, then switch it on if it is enabled.
+    private void Wake(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b && !b.Awoken)
+        {
+            b.Awoken = true;
+            RunPhase(b, Phase.Awake);
+        }
+        if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy && (c is not Behaviour { Enabled: false })) SwitchOn(c);
+    }
+
+    private void SwitchOn(Component c)
+    {
+        if (c.ActiveNotified) return;
+        c.ActiveNotified = true;
+        c.OnActivityChanged(true);
+        if (c is not Behaviour b) return;
+        RunPhase(b, Phase.OnEnable);
+        if (!b.Started) startQueue.Add(b);
+    }
+
+    private void SwitchOff(Component c, bool endRoutines)
+    {
+        if (endRoutines && c is Behaviour owner) Routines.StopAll(owner);
+        if (!c.ActiveNotified) return;
+        c.ActiveNotified = false;
+        c.OnActivityChanged(false);
+        if (c is Behaviour b) RunPhase(b, Phase.OnDisable);
+    }
+
+    private void Retire(Component c)
+    {
+        if (c.IsDestroyed) return;
+        SwitchOff(c, endRoutines: true);
+        if (c is Behaviour b)
+        {
+            if (b.Awoken) RunPhase(b, Phase.OnDestroy);
+            Routines.StopAll(b);
+            behaviours.Remove(b);
+        }
+        c.OnDetachedFromEngine(this);
+        c.IsDestroyed = true;
     }
 
     internal void OnHierarchyActiveChanged(GameObject go, bool nowActive)
     {
-        if (nowActive) Activate(go);
-        else Deactivate(go);
+        if (nowActive) WakeTree(go);
+        else SwitchOffTree(go);
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
         if (!b.GameObject.IsLive || !b.GameObject.ActiveInHierarchy) return;
-        if (b.Enabled && !b.EnableNotified)
-        {
-            if (!b.Awoken)
-            {
-                b.Awoken = true;
-                RunScript(b, b.Awake);
-            }
-            b.EnableNotified = true;
-            b.OnActivityChanged(true);
-            RunScript(b, b.OnEnable);
-            if (!b.Started) startQueue.Add(b);
-        }
-        else if (!b.Enabled && b.EnableNotified)
-        {
-            b.EnableNotified = false;
-            b.OnActivityChanged(false);
-            RunScript(b, b.OnDisable);
-        }
+        if (b.Enabled) Wake(b);
+        else SwitchOff(b, endRoutines: false);
     }
 
     internal void OnComponentAdded(Component c)
     {
         var go = c.GameObject;
         if (go.IsDestroyed) return;
-        if (c is Behaviour b) behaviours.Add(b);
-        c.OnAttachedToEngine(this);
-        if (!go.ActiveInHierarchy) return;
-        if (c is Behaviour nb)
-        {
-            nb.Awoken = true;
-            RunScript(nb, nb.Awake);
-            if (nb.Enabled && !nb.IsDestroyed)
-            {
-                nb.EnableNotified = true;
-                nb.OnActivityChanged(true);
-                RunScript(nb, nb.OnEnable);
-                startQueue.Add(nb);
-            }
-        }
-        else
-        {
-            c.OnActivityChanged(true);
-        }
+        Attach(c);
+        if (go.ActiveInHierarchy) Wake(c);
     }
+
+    internal void OnTagChanged(GameObject go, string oldTag) => tags.Retag(go, oldTag);
 
     internal void OnReparented(GameObject go, bool wasActive)
     {
         if (go.Engine != this) return;
         var t = go.Transform;
-        if (t.Parent is null)
-        {
-            if (!roots.Contains(go)) roots.Add(go);
-        }
+        if (t.Parent is null) roots.Add(go);
         else
         {
             roots.Remove(go);
@@ -176,71 +192,78 @@ public sealed partial class Engine
 
     private void CommitDestroys()
     {
-        if (destroyQueue.Count == 0) return;
         var now = Time.TimeAsDouble + 1e-9;
-        for (var i = 0; i < destroyQueue.Count; i++)
+        // Handlers run here may queue more destruction; it is committed in the same pass.
+        while (true)
         {
-            var p = destroyQueue[i];
-            if (p.At > now) continue;
-            destroyQueue.RemoveAt(i--);
-            if (p.Target is not null) DestroyNow(p.Target);
-            else if (p.Component is not null) DestroyComponentNow(p.Component);
+            if (destroyNow.Count > 0)
+            {
+                for (var i = 0; i < destroyNow.Count; i++) Commit(destroyNow[i]);
+                destroyNow.Clear();
+            }
+            else if (destroyLater.TryPeek(out _, out var due) && due.At <= now) Commit(destroyLater.Dequeue());
+            else break;
         }
+    }
+
+    private void Commit(PendingDestroy p)
+    {
+        if (p.Target is not null) DestroyNow(p.Target);
+        else if (p.Component is not null) DestroyComponentNow(p.Component);
     }
 
     internal void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        if (go.ActiveInHierarchy) Deactivate(go);
-        DestroyTree(go);
+        if (go.ActiveInHierarchy) SwitchOffTree(go);
+        RetireTree(go);
         if (go.Transform.Parent is { } parent && !parent.GameObject.IsDestroyed)
             go.Transform.SetParent(null, false);
         roots.Remove(go);
     }
 
-    private void DestroyTree(GameObject go)
+    private void RetireTree(GameObject go)
     {
+        if (go.IsDestroyed) return;
         go.IsDestroyed = true;
-        foreach (var child in go.Transform.Children) DestroyTree(child.GameObject);
-        foreach (var c in go.Components)
+        liveObjects--;
+        tags.Removed(go);
+        var children = Snapshot(go.Transform, out var n);
+        try
         {
-            if (c is Behaviour b)
-            {
-                Routines.StopAll(b);
-                if (b.Awoken) RunScript(b, b.OnDestroy);
-                behaviours.Remove(b);
-            }
-            c.OnDetachedFromEngine(this);
-            c.IsDestroyed = true;
+            for (var i = 0; i < n; i++) RetireTree(children[i].GameObject);
         }
+        finally
+        {
+            Release(children, n);
+        }
+        var comps = go.ComponentList;
+        for (var i = 0; i < comps.Count; i++) Retire(comps[i]);
     }
 
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c is Behaviour b)
-        {
-            Routines.StopAll(b);
-            if (b.EnableNotified)
-            {
-                b.EnableNotified = false;
-                RunScript(b, b.OnDisable);
-            }
-            if (b.Awoken) RunScript(b, b.OnDestroy);
-            behaviours.Remove(b);
-        }
-        c.OnDetachedFromEngine(this);
-        c.IsDestroyed = true;
+        Retire(c);
         c.GameObject.RemoveComponent(c);
     }
 
     /// <summary>Removes every root not kept alive across loads; used by scene loading.</summary>
     internal void ClearForSceneLoad()
     {
-        foreach (var r in roots.ToArray())
-            if (!r.KeepOnLoad) DestroyNow(r);
-        destroyQueue.RemoveAll(p => (p.Target?.IsDestroyed ?? false) || (p.Component?.IsDestroyed ?? false));
-        startQueue.RemoveAll(b => b.IsDestroyed);
+        // Handlers that run while the scene goes may spawn objects; those go with it too.
+        for (var pass = 0; pass < 4; pass++)
+        {
+            var any = false;
+            foreach (var r in roots.Items.ToArray())
+                if (!r.KeepOnLoad && !r.IsDestroyed)
+                {
+                    any = true;
+                    DestroyNow(r);
+                }
+            if (!any) break;
+        }
+        startQueue.RemoveAll(static b => b.IsDestroyed);
     }
 
     internal void SpawnScene(IReadOnlyList<GameObject> sceneRoots)
@@ -251,6 +274,36 @@ public sealed partial class Engine
             Register(r);
         }
         foreach (var r in sceneRoots)
-            if (r.ActiveInHierarchy) Activate(r);
+            if (r.ActiveInHierarchy) WakeTree(r);
+    }
+
+    // Children are copied before a walk that runs handlers, which may re-parent or add children. The buffers come
+    // from a pool, so the walk allocates nothing once the pool is warm.
+    private static Transform[] Snapshot(Transform t, out int count)
+    {
+        var list = t.ChildList;
+        count = list.Count;
+        if (count == 0) return [];
+        var buffer = ArrayPool<Transform>.Shared.Rent(count);
+        list.CopyTo(buffer);
+        return buffer;
+    }
+
+    private static void Release(Transform[] buffer, int count)
+    {
+        if (count == 0) return;
+        Array.Clear(buffer, 0, count);
+        ArrayPool<Transform>.Shared.Return(buffer);
+    }
+
+    private readonly record struct PendingDestroy(GameObject? Target, Component? Component);
+
+    private readonly record struct DueTime(double At, long Order) : IComparable<DueTime>
+    {
+        public int CompareTo(DueTime other)
+        {
+            var c = At.CompareTo(other.At);
+            return c != 0 ? c : Order.CompareTo(other.Order);
+        }
     }
 }

@@ -9,13 +9,18 @@ namespace Recoil.Platform;
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
-    private readonly List<GameObject> roots = new(64);
-    private readonly List<Behaviour> behaviours = new(256);
+    private readonly MemberList<GameObject> roots = new(0, 64);
+    private readonly MemberList<Behaviour> behaviours = new(0, 256);
+    private readonly MemberList<Component> renderables = new(1, 256);
+    private readonly MemberList<Component> frameTickers = new(2, 32);
+    private readonly TagIndex tags = new();
     private readonly List<Behaviour> phase = new(256);
-    private readonly List<Behaviour> startQueue = new(64);
-    private readonly List<PendingDestroy> destroyQueue = new(32);
-    private readonly List<Component> renderables = new(256);
-    private readonly List<Component> frameTickers = new(32);
+    private List<Behaviour> startQueue = new(64);
+    private List<Behaviour> startBatch = new(64);
+    private readonly List<PendingDestroy> destroyNow = new(32);
+    private readonly PriorityQueue<PendingDestroy, DueTime> destroyLater = new(64);
+    private long destroyOrder;
+    private int liveObjects;
 
     public Engine(EngineOptions options)
     {
@@ -40,6 +45,19 @@ public sealed partial class Engine : IDisposable
         MainThread = new MainThreadExecutor(this);
         Ads = new AdService(this, options.AdNetwork);
         AndroidBridge.Attach(Vibrator);
+        ShareServices();
+    }
+
+    // The engine and every service it exposes are shared by copies of templates, never copied with them.
+    private void ShareServices()
+    {
+        SharedAssetAttribute.Share(this);
+        foreach (var p in typeof(Engine).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+        {
+            var t = p.PropertyType;
+            if (t.IsValueType || p.GetIndexParameters().Length > 0 || typeof(Component).IsAssignableFrom(t)) continue;
+            if (p.GetValue(this) is { } service) SharedAssetAttribute.Share(service);
+        }
     }
 
     public EngineOptions Options { get; }
@@ -65,10 +83,10 @@ public sealed partial class Engine : IDisposable
     public AdService Ads { get; }
 
     /// <summary>Live root objects in creation order.</summary>
-    public IReadOnlyList<GameObject> Roots => roots;
+    public ListView<GameObject> Roots => roots.View;
 
     /// <summary>Live drawable components (renderers, UI graphics, cameras) in creation order; backends filter and sort.</summary>
-    public IReadOnlyList<Component> Renderables => renderables;
+    public ListView<Component> Renderables => renderables.View;
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
@@ -76,7 +94,7 @@ public sealed partial class Engine : IDisposable
         get
         {
             Camera? any = null;
-            foreach (var r in renderables)
+            foreach (var r in renderables.Items)
                 if (r is Camera { IsActiveAndEnabled: true } cam)
                 {
                     if (cam.CompareTag("MainCamera")) return cam;
@@ -87,21 +105,7 @@ public sealed partial class Engine : IDisposable
     }
 
     /// <summary>Number of live objects, children included.</summary>
-    public int LiveObjectCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var r in roots) n += Count(r.Transform);
-            return n;
-            static int Count(Transform t)
-            {
-                var c = 1;
-                foreach (var ch in t.Children) c += Count(ch);
-                return c;
-            }
-        }
-    }
+    public int LiveObjectCount => liveObjects;
 
     public bool IsDisposed { get; private set; }
 
@@ -154,8 +158,9 @@ public sealed partial class Engine : IDisposable
 
         Routines.Tick();
 
-        for (var i = 0; i < frameTickers.Count; i++)
-            if (frameTickers[i] is IFrameTicker { } t && !frameTickers[i].IsDestroyed) t.Tick(this);
+        var tickers = frameTickers.Items;
+        for (var i = 0; i < tickers.Count; i++)
+            if (tickers[i] is IFrameTicker { } t && !tickers[i].IsDestroyed) t.Tick(this);
 
         Snapshot();
         foreach (var b in phase)
@@ -176,34 +181,21 @@ public sealed partial class Engine : IDisposable
         if (root.Transform.Parent is not null && root.Transform.Parent.GameObject.Engine != this)
             throw new InvalidOperationException($"{root.Name} is a child of a detached object; spawn its root.");
         if (parent is not null) root.Transform.SetParent(parent, false);
-        else roots.Add(root);
-        Register(root);
-        if (root.ActiveInHierarchy) Activate(root);
-        return root;
+        return GoLive(root);
     }
 
     public GameObject Instantiate(GameObject original) => Instantiate(original, null);
 
-    public GameObject Instantiate(GameObject original, Transform? parent)
-    {
-        var copy = ObjectCloner.Clone(original);
-        return Spawn(copy, parent);
-    }
+    public GameObject Instantiate(GameObject original, Transform? parent) => Spawn(ObjectCloner.Clone(original), parent);
 
+    /// <summary>A copy of <paramref name="original"/> at a world position and rotation, under <paramref name="parent"/> if given.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, float rotation, Transform? parent = null)
     {
         var copy = ObjectCloner.Clone(original);
         if (parent is not null) copy.Transform.SetParent(parent, false);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
-        if (parent is not null)
-        {
-            // Already parented: register under it without resetting the pose.
-            Register(copy);
-            if (copy.ActiveInHierarchy) Activate(copy);
-            return copy;
-        }
-        return Spawn(copy);
+        return GoLive(copy);
     }
 
     /// <summary>Destroys an object and its children at the end of the frame, or after <paramref name="delay"/> seconds.</summary>
@@ -211,7 +203,8 @@ public sealed partial class Engine : IDisposable
     {
         ArgumentNullException.ThrowIfNull(target);
         if (target.IsDestroyed || target.Engine != this) return;
-        destroyQueue.Add(new PendingDestroy(target, null, Time.TimeAsDouble + Math.Max(0f, delay)));
+        if (delay > 0f) destroyLater.Enqueue(new PendingDestroy(target, null), new DueTime(Time.TimeAsDouble + delay, destroyOrder++));
+        else destroyNow.Add(new PendingDestroy(target, null));
     }
 
     public void Destroy(Component target)
@@ -219,7 +212,7 @@ public sealed partial class Engine : IDisposable
         ArgumentNullException.ThrowIfNull(target);
         if (target is Transform) throw new InvalidOperationException("Destroy the object, not its Transform.");
         if (target.IsDestroyed) return;
-        destroyQueue.Add(new PendingDestroy(null, target, Time.TimeAsDouble));
+        destroyNow.Add(new PendingDestroy(null, target));
     }
 
     /// <summary>Keeps a root object (and its children) alive across scene loads.</summary>
@@ -229,30 +222,24 @@ public sealed partial class Engine : IDisposable
         root.KeepOnLoad = true;
     }
 
+    /// <summary>The first object with this tag that is active in the hierarchy (the first to go live of those), or null.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var r in roots)
-        {
-            var found = FindIn(r, go => go.Tag == tag);
-            if (found is not null) return found;
-        }
-        return null;
+        ArgumentNullException.ThrowIfNull(tag);
+        if (tag == GameObject.Untagged) return Find(static (go, t) => go.Tag == t, tag);
+        return tags.FirstActive(tag);
     }
 
     /// <summary>First active object with this name, searched depth-first from the roots.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var r in roots)
-        {
-            var found = FindIn(r, go => go.Name == name);
-            if (found is not null) return found;
-        }
-        return null;
+        ArgumentNullException.ThrowIfNull(name);
+        return Find(static (go, n) => go.Name == n, name);
     }
 
     public T? FindObjectOfType<T>() where T : class
     {
-        foreach (var r in roots)
+        foreach (var r in roots.Items)
         {
             if (!r.ActiveSelf) continue;
             var found = r.GetComponentInChildren<T>();
@@ -264,8 +251,9 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         if (IsDisposed) return;
-        foreach (var r in roots.ToArray()) DestroyNow(r);
+        foreach (var r in roots.Items.ToArray()) DestroyNow(r);
         roots.Clear();
+        tags.Clear();
         Routines.Clear();
         Physics.Dispose();
         Audio.StopAll();
@@ -273,13 +261,23 @@ public sealed partial class Engine : IDisposable
         IsDisposed = true;
     }
 
-    private static GameObject? FindIn(GameObject go, Func<GameObject, bool> match)
+    private GameObject? Find<TState>(Func<GameObject, TState, bool> match, TState state)
+    {
+        foreach (var r in roots.Items)
+        {
+            var found = FindIn(r, match, state);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    private static GameObject? FindIn<TState>(GameObject go, Func<GameObject, TState, bool> match, TState state)
     {
         if (!go.ActiveSelf || go.IsDestroyed) return null;
-        if (match(go)) return go;
-        foreach (var c in go.Transform.Children)
+        if (match(go, state)) return go;
+        foreach (var c in go.Transform.ChildList)
         {
-            var f = FindIn(c.GameObject, match);
+            var f = FindIn(c.GameObject, match, state);
             if (f is not null) return f;
         }
         return null;
@@ -288,40 +286,53 @@ public sealed partial class Engine : IDisposable
     private void Snapshot()
     {
         phase.Clear();
-        phase.AddRange(behaviours);
+        phase.AddRange(behaviours.Items);
     }
 
+    // Objects that start may create others; those start in the same pass, up to a bound that stops a runaway chain.
     private void RunStarts()
     {
-        if (startQueue.Count == 0) return;
-        var batch = startQueue.ToArray();
-        startQueue.Clear();
-        foreach (var b in batch)
+        for (var round = 0; round < 8 && startQueue.Count > 0; round++)
         {
-            if (b.Started || b.IsDestroyed) continue;
-            if (!b.IsActiveAndEnabled) continue;
-            b.Started = true;
-            RunScript(b, b.Start);
+            (startQueue, startBatch) = (startBatch, startQueue);
+            foreach (var b in startBatch)
+            {
+                if (b.Started || b.IsDestroyed) continue;
+                if (!b.IsActiveAndEnabled) continue;
+                b.Started = true;
+                RunPhase(b, Phase.Start);
+            }
+            startBatch.Clear();
         }
     }
 
     private enum Phase
     {
+        Awake,
+        OnEnable,
+        Start,
         FixedUpdate,
         Update,
         LateUpdate,
+        OnDisable,
+        OnDestroy,
     }
 
-    // A switch rather than a delegate per call keeps the steady frame free of allocations.
+    // A switch rather than a delegate per call keeps frames (and creating objects) free of allocations.
     private void RunPhase(Behaviour b, Phase phase)
     {
         try
         {
             switch (phase)
             {
+                case Phase.Awake: b.Awake(); break;
+                case Phase.OnEnable: b.OnEnable(); break;
+                case Phase.Start: b.Start(); break;
                 case Phase.FixedUpdate: b.FixedUpdate(); break;
                 case Phase.Update: b.Update(); break;
-                default: b.LateUpdate(); break;
+                case Phase.LateUpdate: b.LateUpdate(); break;
+                case Phase.OnDisable: b.OnDisable(); break;
+                default: b.OnDestroy(); break;
             }
         }
         catch (Exception ex) when (HandleScriptError(b, ex))
@@ -329,5 +340,4 @@ public sealed partial class Engine : IDisposable
         }
     }
 
-    private readonly record struct PendingDestroy(GameObject? Target, Component? Component, double At);
 }

@@ -5,10 +5,14 @@ namespace Recoil.Platform;
 /// <see cref="Platform.Transform"/>. An object built with <c>new GameObject(..)</c> is detached (a template or a
 /// scene under construction) until the engine spawns it; only live objects receive callbacks.
 /// </summary>
-public sealed class GameObject
+public sealed class GameObject : IListMember
 {
     private readonly List<Component> components = new(4);
     private bool activeSelf = true;
+    private string tag = Untagged;
+    private int listBits;
+
+    public const string Untagged = "Untagged";
 
     public GameObject(string name = "GameObject")
     {
@@ -20,7 +24,19 @@ public sealed class GameObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    /// <summary>The object's tag; the engine indexes live objects by tag for <see cref="Platform.Engine.FindWithTag"/>.</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == tag) return;
+            var old = tag;
+            tag = value;
+            if (IsLive) Engine!.OnTagChanged(this, old);
+        }
+    }
 
     /// <summary>Physics and query layer, 0 to 31.</summary>
     public int Layer
@@ -44,8 +60,6 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
-    internal bool DestroyQueued { get; set; }
-
     internal bool KeepOnLoad { get; set; }
 
     public bool ActiveSelf => activeSelf;
@@ -53,7 +67,12 @@ public sealed class GameObject
     /// <summary>Active itself and all of its parents active.</summary>
     public bool ActiveInHierarchy => activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>The components in the order they were added, the Transform first; <c>foreach</c> over them allocates nothing.</summary>
+    public ListView<Component> Components => new(components);
+
+    internal List<Component> ComponentList => components;
+
+    ref int IListMember.ListBits => ref listBits;
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -122,12 +141,17 @@ public sealed class GameObject
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy && Transform.Parent is not null) return null;
-        var own = GetComponent<T>();
+        return Search<T>(this, includeInactive);
+    }
+
+    private static T? Search<T>(GameObject go, bool includeInactive) where T : class
+    {
+        var own = go.GetComponent<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        foreach (var child in go.Transform.ChildList)
         {
             if (!includeInactive && !child.GameObject.ActiveSelf) continue;
-            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            var found = Search<T>(child.GameObject, includeInactive);
             if (found is not null) return found;
         }
         return null;

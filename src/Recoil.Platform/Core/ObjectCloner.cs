@@ -1,85 +1,155 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Recoil.Platform;
 
 /// <summary>
-/// Copies a hierarchy the way templates are copied into a scene: every object and component is duplicated, and every
-/// field that refers to an object or component inside the copied hierarchy is pointed at its copy. References outside
-/// the hierarchy, and shared assets (clips, sprites, textures), stay shared. Arrays and lists are copied.
+/// Copies a hierarchy the way templates are copied into a scene. Every object and component is duplicated, and each
+/// field of a component is copied by one rule, applied again inside whatever it copies:
+/// <list type="bullet">
+/// <item>Numbers, flags, strings and other values are copied as they are.</item>
+/// <item>An object or component inside the copied hierarchy becomes its copy; one outside it stays as it is.</item>
+/// <item>Shared assets stay shared: instances of a type marked <see cref="SharedAssetAttribute"/> (clips, sprites,
+/// textures, fonts, mixer groups, state machine definitions), anything loaded from the <see cref="ResourceStore"/>,
+/// and the engine and its services (<see cref="SharedAssetAttribute.Share"/>).</item>
+/// <item>A value that knows how to copy itself (<see cref="IRemappable"/>) makes its own copy.</item>
+/// <item>Arrays, lists, dictionaries, sets and queues are new containers whose items follow this rule.</item>
+/// <item>Any other instance of a class of the engine or of a game built on it (a material, a state machine's
+/// run-time state, a trail's points, a weapon's audio state) is per-copy state: it is copied field by field by this
+/// rule, so no copy shares mutable state with its template or another copy. Two fields that refer to the same
+/// instance in the template refer to the same copy in the copy.</item>
+/// <item>Run-time handles (a running routine, a playing voice) are left out: the copy holds null.</item>
+/// <item>Instances of other libraries' classes (physics bodies, string builders, delegates) are not copied; a
+/// component that owns one makes a fresh one in <see cref="Component.OnCloned"/>.</item>
+/// </list>
+/// After the fields are copied, each copied component's <see cref="Component.OnCloned"/> runs, where engine
+/// components drop run-time state (bodies, voices, playback) that a copy must build for itself.
 /// </summary>
 public static class ObjectCloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, Kind> KindCache = new();
+    private static readonly ConcurrentDictionary<Assembly, bool> EngineBuilt = new();
+    private static readonly ConcurrentDictionary<Type, Func<object, Context, object>> ContainerCopiers = new();
+    private static readonly Func<object, object> ShallowCopy =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Func<object, object>>();
+
+    [ThreadStatic] private static Context? spare;
 
     public static GameObject Clone(GameObject original)
     {
         ArgumentNullException.ThrowIfNull(original);
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
-        var copy = CopyTree(original, null, map, pairs);
-        object? Map(object? o) => o is not null && map.TryGetValue(o, out var m) ? m : o;
-        foreach (var (from, to) in pairs)
+        var cx = spare ?? new Context();
+        spare = null;
+        try
         {
-            foreach (var f in Fields(from.GetType()))
-            {
-                var v = f.GetValue(from);
-                if (v is null) continue;
-                var mapped = MapValue(v, Map);
-                if (!ReferenceEquals(mapped, v)) f.SetValue(to, mapped);
-            }
+            var copy = CopyTree(original, null, cx);
+            foreach (var (from, to) in cx.Pairs) CopyFields(from, to, cx);
+            foreach (var (_, to) in cx.Pairs) to.OnCloned();
+            return copy;
         }
-        foreach (var (_, to) in pairs) to.OnCloned();
-        return copy;
+        finally
+        {
+            cx.Reset();
+            spare = cx;
+        }
     }
 
-    private static GameObject CopyTree(GameObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static GameObject CopyTree(GameObject src, Transform? parent, Context cx)
     {
         var dst = new GameObject(src.Name) { Tag = src.Tag, Layer = src.Layer };
         if (!src.ActiveSelf) dst.SetActive(false);
-        map[src] = dst;
-        map[src.Transform] = dst.Transform;
+        cx.Map[src] = dst;
+        cx.Map[src.Transform] = dst.Transform;
         var t = dst.Transform;
         if (parent is not null) t.SetParent(parent, false);
         t.LocalPosition = src.Transform.LocalPosition;
         t.LocalRotation = src.Transform.LocalRotation;
         t.LocalScale = src.Transform.LocalScale;
-        foreach (var c in src.Components)
+        foreach (var c in src.ComponentList)
         {
             if (c is Transform || c.IsDestroyed) continue;
             var cc = c.CloneShallow();
-            cc.IsDestroyed = false;
-            map[c] = cc;
+            cx.Map[c] = cc;
             dst.AddComponent(cc);
-            pairs.Add((c, cc));
+            cx.Pairs.Add((c, cc));
         }
-        foreach (var child in src.Transform.Children) CopyTree(child.GameObject, t, map, pairs);
+        foreach (var child in src.Transform.ChildList) CopyTree(child.GameObject, t, cx);
         return dst;
     }
 
-    private static object? MapValue(object v, Func<object?, object?> map)
+    // Fields of `to` start as a shallow copy of `from`; each one that may hold references is replaced by its copy.
+    private static void CopyFields(object from, object to, Context cx)
     {
-        switch (v)
+        foreach (var f in Fields(from.GetType()))
         {
-            case GameObject or Component:
-                return map(v);
-            case IRemappable r:
-                return r.CloneRemapped(map);
-            case Array arr:
+            var v = f.GetValue(from);
+            if (v is null) continue;
+            var copied = f.FieldType.IsValueType ? CopyStruct(v, cx) : Copy(v, cx);
+            if (!ReferenceEquals(copied, v)) f.SetValue(to, copied);
+        }
+    }
+
+    // A boxed struct that holds references: a copy of the box with its fields copied, or the box itself when nothing changed.
+    private static object CopyStruct(object boxed, Context cx)
+    {
+        object? box = null;
+        foreach (var f in Fields(boxed.GetType()))
+        {
+            var v = f.GetValue(boxed);
+            if (v is null) continue;
+            var copied = f.FieldType.IsValueType ? CopyStruct(v, cx) : Copy(v, cx);
+            if (ReferenceEquals(copied, v)) continue;
+            box ??= ShallowCopy(boxed);
+            f.SetValue(box, copied);
+        }
+        return box ?? boxed;
+    }
+
+    /// <summary>The value a copy holds where the template holds <paramref name="v"/>.</summary>
+    private static object? Copy(object? v, Context cx)
+    {
+        if (v is null) return null;
+        if (cx.Map.TryGetValue(v, out var done)) return done;
+        var type = v.GetType();
+        switch (KindOf(type))
+        {
+            case Kind.Shared:
+            case Kind.Node:
+                return v;
+            case Kind.Handle:
+                return null;
+            case Kind.Custom when !SharedAssetAttribute.IsShared(v):
                 {
-                    var copy = (Array)arr.Clone();
-                    var et = arr.GetType().GetElementType()!;
-                    if (IsReferenceLike(et))
-                        for (var i = 0; i < copy.Length; i++) copy.SetValue(map(copy.GetValue(i)), i);
+                    var copy = ((IRemappable)v).CloneRemapped(o => Copy(o, cx));
+                    cx.Map[v] = copy;
                     return copy;
                 }
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            case Kind.Array when !SharedAssetAttribute.IsShared(v):
                 {
-                    var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                    var et = v.GetType().GetGenericArguments()[0];
-                    var remap = IsReferenceLike(et);
-                    foreach (var item in list) copy.Add(remap ? map(item) : item);
+                    var arr = (Array)v;
+                    var copy = (Array)arr.Clone();
+                    cx.Map[v] = copy;
+                    var et = type.GetElementType()!;
+                    if (!MayHoldReferences(et)) return copy;
+                    for (var i = 0; i < copy.Length; i++)
+                    {
+                        var item = copy.GetValue(i);
+                        if (item is null) continue;
+                        var c = et.IsValueType ? CopyStruct(item, cx) : Copy(item, cx);
+                        if (!ReferenceEquals(c, item)) copy.SetValue(c, i);
+                    }
+                    return copy;
+                }
+            case Kind.Container when !SharedAssetAttribute.IsShared(v):
+                return ContainerCopier(type)(v, cx);
+            case Kind.State when !SharedAssetAttribute.IsShared(v):
+                {
+                    var copy = ShallowCopy(v);
+                    cx.Map[v] = copy;
+                    CopyFields(v, copy, cx);
                     return copy;
                 }
             default:
@@ -87,14 +157,132 @@ public static class ObjectCloner
         }
     }
 
-    private static bool IsReferenceLike(Type t) => typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
+    private enum Kind
+    {
+        Shared,
+        Node,
+        Handle,
+        Custom,
+        Array,
+        Container,
+        State,
+    }
 
+    private static Kind KindOf(Type type) => KindCache.GetOrAdd(type, static t =>
+    {
+        if (typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t)) return Kind.Node;
+        if (t == typeof(string) || typeof(Delegate).IsAssignableFrom(t) || typeof(MemberInfo).IsAssignableFrom(t) || IsMarkedShared(t)) return Kind.Shared;
+        if (typeof(IRuntimeHandle).IsAssignableFrom(t)) return Kind.Handle;
+        if (typeof(IRemappable).IsAssignableFrom(t)) return Kind.Custom;
+        if (t.IsArray) return Kind.Array;
+        if (t.IsGenericType && ContainerTypes.Contains(t.GetGenericTypeDefinition())) return Kind.Container;
+        return IsEngineBuilt(t.Assembly) ? Kind.State : Kind.Shared;
+    });
+
+    private static readonly HashSet<Type> ContainerTypes = [typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(Queue<>)];
+
+    private static bool IsMarkedShared(Type t)
+    {
+        if (t.IsDefined(typeof(SharedAssetAttribute), inherit: true)) return true;
+        foreach (var i in t.GetInterfaces())
+            if (i.IsDefined(typeof(SharedAssetAttribute), inherit: false)) return true;
+        return false;
+    }
+
+    // The engine's own assembly and every assembly built on it (the game's): their classes are per-copy state unless marked.
+    private static bool IsEngineBuilt(Assembly a) => EngineBuilt.GetOrAdd(a, static asm =>
+    {
+        var engine = typeof(ObjectCloner).Assembly;
+        if (asm == engine) return true;
+        var name = engine.GetName().Name;
+        foreach (var r in asm.GetReferencedAssemblies())
+            if (r.Name == name) return true;
+        return false;
+    });
+
+    private static readonly ConcurrentDictionary<Type, bool> ReferenceCache = new();
+
+    private static bool MayHoldReferences(Type t)
+    {
+        if (!t.IsValueType) return true;
+        if (t.IsPrimitive || t.IsEnum) return false;
+        return ReferenceCache.GetOrAdd(t, static x =>
+            (bool)typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.IsReferenceOrContainsReferences))!.MakeGenericMethod(x).Invoke(null, null)!);
+    }
+
+    private static Func<object, Context, object> ContainerCopier(Type type) => ContainerCopiers.GetOrAdd(type, static t =>
+    {
+        var def = t.GetGenericTypeDefinition();
+        var args = t.GetGenericArguments();
+        var name = def == typeof(List<>) ? nameof(CopyList) : def == typeof(Dictionary<,>) ? nameof(CopyDictionary) : def == typeof(HashSet<>) ? nameof(CopySet) : nameof(CopyQueue);
+        var m = typeof(ObjectCloner).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(args);
+        return m.CreateDelegate<Func<object, Context, object>>();
+    });
+
+    private static T Item<T>(T item, Context cx) =>
+        item is null ? item : typeof(T).IsValueType ? (MayHoldReferences(typeof(T)) ? (T)CopyStruct(item, cx) : item) : (T)Copy(item, cx)!;
+
+    private static object CopyList<T>(object v, Context cx)
+    {
+        var src = (List<T>)v;
+        var copy = new List<T>(src.Count);
+        cx.Map[v] = copy;
+        foreach (var item in src) copy.Add(Item(item, cx));
+        return copy;
+    }
+
+    private static object CopyDictionary<TKey, TValue>(object v, Context cx) where TKey : notnull
+    {
+        var src = (Dictionary<TKey, TValue>)v;
+        var copy = new Dictionary<TKey, TValue>(src.Count, src.Comparer);
+        cx.Map[v] = copy;
+        foreach (var (k, value) in src) copy.Add(Item(k, cx), Item(value, cx));
+        return copy;
+    }
+
+    private static object CopySet<T>(object v, Context cx)
+    {
+        var src = (HashSet<T>)v;
+        var copy = new HashSet<T>(src.Count, src.Comparer);
+        cx.Map[v] = copy;
+        foreach (var item in src) copy.Add(Item(item, cx));
+        return copy;
+    }
+
+    private static object CopyQueue<T>(object v, Context cx)
+    {
+        var src = (Queue<T>)v;
+        var copy = new Queue<T>(src.Count);
+        cx.Map[v] = copy;
+        foreach (var item in src) copy.Enqueue(Item(item, cx));
+        return copy;
+    }
+
+    // Instance fields that may hold references (value-only structs are copied with the object), from the type up to
+    // and excluding Component.
     private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
         var list = new List<FieldInfo>();
-        for (var x = t; x is not null && x != typeof(Component); x = x.BaseType)
+        for (var x = t; x is not null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.FieldType.IsValueType) list.Add(f);
+            {
+                var ft = f.FieldType;
+                if (!MayHoldReferences(ft)) continue;
+                if (ft.IsSealed && !ft.IsValueType && KindOf(ft) == Kind.Shared) continue;
+                list.Add(f);
+            }
         return [.. list];
     });
+
+    private sealed class Context
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component From, Component To)> Pairs = [];
+
+        public void Reset()
+        {
+            Map.Clear();
+            Pairs.Clear();
+        }
+    }
 }

@@ -31,6 +31,8 @@ public sealed class ResourceStore
         {
             var asset = factory(this) ?? throw new InvalidOperationException($"The factory of '{path}' returned null.");
             loaded[path] = asset;
+            // Copies of templates share what the store hands out instead of copying it.
+            if (asset is not GameObject) SharedAssetAttribute.Share(asset);
             return asset as T;
         }
         finally

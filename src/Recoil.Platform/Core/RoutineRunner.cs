@@ -1,9 +1,12 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Recoil.Platform;
 
-/// <summary>Runs the engine's timed routines and delayed or repeating invokes, once per frame after Update.</summary>
+/// <summary>
+/// Runs the engine's timed routines and delayed or repeating invokes, once per frame after Update. A routine belongs to
+/// the behaviour that started it and ends when that behaviour's object is switched off or destroyed (or the behaviour
+/// itself is destroyed); disabling only the behaviour leaves it running. Invokes end with the behaviour's destruction.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly Engine engine;
@@ -12,7 +15,16 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(Engine engine) => this.engine = engine;
 
-    public int RunningCount => running.Count(c => !c.IsDone);
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var co in running)
+                if (!co.IsDone) n++;
+            return n;
+        }
+    }
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine, string? name)
     {
@@ -21,6 +33,7 @@ public sealed class RoutineRunner
             throw new InvalidOperationException($"Cannot start a routine on {owner}: its object is not active.");
         var co = new Coroutine(owner, routine, name);
         running.Add(co);
+        owner.RoutineCount++;
         Advance(co);
         return co;
     }
@@ -35,15 +48,16 @@ public sealed class RoutineRunner
 
     internal void StopAll(Behaviour owner)
     {
+        if (owner.RoutineCount == 0) return;
         foreach (var co in running)
             if (co.Owner == owner) co.IsDone = true;
     }
 
     internal void Invoke(Behaviour owner, string name, float delay, float rate)
     {
-        var method = Behaviour.FindMethod(owner.GetType(), name, null)
+        var handler = HandlerMethod.Find(owner.GetType(), name, (Type?)null)
             ?? throw new MissingMethodException(owner.GetType().Name, name);
-        invokes.Add(new InvokeEntry(owner, name, method, engine.Time.TimeAsDouble + Math.Max(0f, delay), rate));
+        invokes.Add(new InvokeEntry(owner, name, handler, engine.Time.TimeAsDouble + Math.Max(0f, delay), rate));
     }
 
     internal void CancelInvokes(Behaviour owner, string? name)
@@ -72,7 +86,7 @@ public sealed class RoutineRunner
             if (co.Waiting is not null && co.Waiting.KeepWaiting(engine.Time)) continue;
             Advance(co);
         }
-        running.RemoveAll(static c => c.IsDone);
+        Sweep();
 
         var now = engine.Time.TimeAsDouble;
         var n = invokes.Count;
@@ -84,7 +98,13 @@ public sealed class RoutineRunner
             if (now + 1e-7 < e.Next) continue;
             if (e.Rate > 0) e.Next += e.Rate;
             else e.Cancelled = true;
-            engine.RunScript(e.Owner, () => e.Method.Invoke(e.Method.IsStatic ? null : e.Owner, null));
+            try
+            {
+                e.Handler.Invoke(e.Owner, null);
+            }
+            catch (Exception ex) when (engine.HandleScriptError(e.Owner, ex))
+            {
+            }
         }
         invokes.RemoveAll(static e => e.Cancelled);
     }
@@ -92,8 +112,25 @@ public sealed class RoutineRunner
     internal void Clear()
     {
         foreach (var co in running) co.IsDone = true;
-        running.Clear();
+        Sweep();
         invokes.Clear();
+    }
+
+    // Drops finished routines in one pass, keeping the order of the rest.
+    private void Sweep()
+    {
+        var kept = 0;
+        for (var i = 0; i < running.Count; i++)
+        {
+            var co = running[i];
+            if (co.IsDone)
+            {
+                co.Owner.RoutineCount--;
+                continue;
+            }
+            running[kept++] = co;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     private void Advance(Coroutine co)
@@ -134,11 +171,11 @@ public sealed class RoutineRunner
         }
     }
 
-    private sealed class InvokeEntry(Behaviour owner, string name, MethodInfo method, double next, float rate)
+    private sealed class InvokeEntry(Behaviour owner, string name, HandlerMethod handler, double next, float rate)
     {
         public Behaviour Owner { get; } = owner;
         public string Name { get; } = name;
-        public MethodInfo Method { get; } = method;
+        public HandlerMethod Handler { get; } = handler;
         public double Next { get; set; } = next;
         public float Rate { get; } = rate;
         public bool Cancelled { get; set; }

@@ -18,9 +18,12 @@ public sealed class Transform : Component
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    /// <summary>The children in order; <c>foreach</c> over them allocates nothing.</summary>
+    public ListView<Transform> Children => new(children);
 
     public int ChildCount => children.Count;
+
+    internal List<Transform> ChildList => children;
 
     public Transform GetChild(int index)
     {

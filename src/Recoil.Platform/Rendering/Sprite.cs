@@ -6,6 +6,7 @@ namespace Recoil.Platform;
 /// A texture, or a rectangle of one (a frame of a sprite sheet), placed in the world: <see cref="PixelsPerUnit"/>
 /// texels make one world unit. Shared between every renderer and copy that shows it.
 /// </summary>
+[SharedAsset]
 public sealed class Sprite
 {
     public Sprite(string name, Texture2D texture, float pixelsPerUnit, Vector2? pivot = null)

@@ -4,6 +4,7 @@ namespace Recoil.Platform;
 /// An RGBA8 pixel buffer made in code; row 0 is the top row, as images are stored.
 /// Backends upload it on first use and again whenever <see cref="Version"/> changes.
 /// </summary>
+[SharedAsset]
 public sealed class Texture2D
 {
     public Texture2D(string name, int width, int height)

@@ -33,9 +33,7 @@ public sealed class SceneEvent : IRemappable
         foreach (var b in bindings.ToArray())
         {
             if (b.Target.IsDestroyed) continue;
-            var method = Behaviour.FindMethod(b.Target.GetType(), b.Method, b.Argument)!;
-            var args = method.GetParameters().Length == 0 ? null : new[] { b.Argument };
-            var result = method.Invoke(method.IsStatic ? null : b.Target, args);
+            var result = HandlerMethod.Find(b.Target.GetType(), b.Method, b.Argument)!.Invoke(b.Target, b.Argument);
             if (result is System.Collections.IEnumerator routine && b.Target is Behaviour owner && owner.GameObject.ActiveInHierarchy)
                 owner.Engine.Routines.Start(owner, routine, b.Method);
         }

@@ -131,6 +131,170 @@ public sealed class LifecycleTests
         Assert.Equal(count, t.Marks.Count);
     }
 
+    /// <summary>A weapon that spawns its shot after a delay, through a nested wait.</summary>
+    private sealed class DelayedShooter : Behaviour
+    {
+        public int Shots { get; private set; }
+
+        public IEnumerator Fire()
+        {
+            yield return Delay();
+            Shots++;
+            Engine.Spawn(new GameObject("Shot"));
+        }
+
+        private static IEnumerator Delay()
+        {
+            yield return new WaitForSeconds(0.3f);
+        }
+    }
+
+    public enum Interruption { SwitchOffObject, SwitchOffParent, Destroy, DisableComponent }
+
+    [Theory]
+    [InlineData(Interruption.SwitchOffObject, 0)]
+    [InlineData(Interruption.SwitchOffParent, 0)]
+    [InlineData(Interruption.Destroy, 0)]
+    [InlineData(Interruption.DisableComponent, 1)]
+    public void A_pending_routine_ends_with_its_object_not_with_its_component(Interruption how, int shots)
+    {
+        DelayedShooter? gun = null;
+        using var host = TestScene.Host(b =>
+        {
+            var hand = b.Add("Hand");
+            var weapon = new GameObject("Weapon");
+            weapon.Transform.SetParent(hand.Transform);
+            gun = weapon.AddComponent<DelayedShooter>();
+        }, frame: 0.05);
+        gun!.StartCoroutine(gun.Fire());
+        host.StepSeconds(0.1);
+        switch (how)
+        {
+            case Interruption.SwitchOffObject: gun.GameObject.SetActive(false); break;
+            case Interruption.SwitchOffParent: gun.Transform.Parent!.GameObject.SetActive(false); break;
+            case Interruption.Destroy: host.Engine.Destroy(gun.GameObject); break;
+            case Interruption.DisableComponent: gun.Enabled = false; break;
+        }
+        host.StepSeconds(0.5);
+        gun.GameObject.SetActive(true);
+        gun.Transform.Parent?.GameObject.SetActive(true);
+        host.StepSeconds(0.5);
+
+        Assert.Equal(shots, gun.Shots);
+        Assert.Equal(shots, host.Engine.Roots.Count(r => r.Name == "Shot"));
+        Assert.Equal(0, host.Engine.Routines.RunningCount);
+    }
+
+    private sealed class SpawnsOnDestroy : Behaviour
+    {
+        protected internal override void OnDestroy() => Engine.Spawn(new GameObject("Debris"));
+    }
+
+    [Fact]
+    public void Objects_spawned_while_a_scene_unloads_go_with_it()
+    {
+        var scenes = new[]
+        {
+            new SceneDefinition("A", b => b.Add("Crate").AddComponent<SpawnsOnDestroy>()),
+            new SceneDefinition("B", b => b.Add("FromB")),
+        };
+        using var host = new HeadlessHost(new EngineOptions { Scenes = scenes }).Boot();
+        host.Engine.Scenes.LoadScene("B");
+        host.Step();
+        Assert.Equal(["FromB"], host.Engine.Roots.Select(r => r.Name));
+    }
+
+    [Fact]
+    public void FindWithTag_finds_the_first_active_live_object_of_a_tag()
+    {
+        GameObject? first = null, second = null, nested = null;
+        using var host = TestScene.Host(b =>
+        {
+            first = b.Add("First");
+            first.Tag = "Marker";
+            second = b.Add("Second");
+            second.Tag = "Marker";
+            var holder = b.Add("Holder");
+            nested = new GameObject("Nested") { Tag = "Deep" };
+            nested.Transform.SetParent(holder.Transform);
+        });
+        var engine = host.Engine;
+        Assert.Same(first, engine.FindWithTag("Marker"));
+        Assert.Same(nested, engine.FindWithTag("Deep"));
+
+        first!.SetActive(false);
+        Assert.Same(second, engine.FindWithTag("Marker"));
+        nested!.Transform.Parent!.GameObject.SetActive(false);
+        Assert.Null(engine.FindWithTag("Deep"));
+
+        first.SetActive(true);
+        first.Tag = "Other";
+        Assert.Same(second, engine.FindWithTag("Marker"));
+        Assert.Same(first, engine.FindWithTag("Other"));
+
+        engine.Destroy(second!);
+        host.Step();
+        Assert.Null(engine.FindWithTag("Marker"));
+        Assert.Null(engine.FindWithTag("Missing"));
+        var copy = engine.Instantiate(first);
+        engine.Destroy(first);
+        host.Step();
+        Assert.Same(copy, engine.FindWithTag("Other"));
+    }
+
+    private class Handlers : Behaviour
+    {
+        public List<string> Calls { get; } = [];
+
+        public virtual void Hit() => Calls.Add("Hit()");
+        public void Hit(int damage) => Calls.Add($"Hit(int {damage})");
+        private void Hit(string what) => Calls.Add($"Hit(string {what})");
+        private static void Note() => Noted++;
+        public static int Noted;
+
+        private IEnumerator Reload(float seconds)
+        {
+            Calls.Add($"Reload {seconds}");
+            yield return null;
+            Calls.Add("Reloaded");
+        }
+    }
+
+    private sealed class DerivedHandlers : Handlers
+    {
+        public override void Hit() => Calls.Add("Derived.Hit()");
+    }
+
+    [Theory]
+    [InlineData(null, "Derived.Hit()")]
+    [InlineData(5, "Hit(int 5)")]
+    [InlineData("crate", "Hit(string crate)")]
+    [InlineData(2.5f, "Derived.Hit()")]
+    public void Handlers_called_by_name_pick_the_method_that_takes_the_argument(object? argument, string called)
+    {
+        DerivedHandlers? h = null;
+        using var host = TestScene.Host(b => h = b.Add("H").AddComponent<DerivedHandlers>());
+        h!.GameObject.SendMessage("Hit", argument);
+        h.GameObject.SendMessage("Hit", argument);
+        Assert.Equal([called, called], h.Calls);
+    }
+
+    [Fact]
+    public void Routines_invokes_and_static_handlers_start_by_name()
+    {
+        DerivedHandlers? h = null;
+        using var host = TestScene.Host(b => h = b.Add("H").AddComponent<DerivedHandlers>(), frame: 0.1);
+        Handlers.Noted = 0;
+        h!.StartCoroutine("Reload", 1.5f);
+        h.Invoke(nameof(Handlers.Hit), 0.15f);
+        h.GameObject.SendMessage("Note");
+        host.Step(3);
+        Assert.Equal(["Reload 1.5", "Reloaded", "Derived.Hit()"], h.Calls);
+        Assert.Equal(1, Handlers.Noted);
+        Assert.Throws<MissingMethodException>(() => h.StartCoroutine("Missing"));
+        Assert.Throws<InvalidOperationException>(() => h.StartCoroutine(nameof(Handlers.Hit)));
+    }
+
     [Fact]
     public void Repeating_invoke_fires_every_period_until_cancelled()
     {
