@@ -54,32 +54,37 @@ internal static class Launcher
             }
 
             StartupMarks.Mark("launch");
-            if (DisplayProbe.Problem() is { } problem)
+            // The store (SQLite's first load and checks) opens beside the display check and the leaderboard.
+            var opening = Task.Run(() =>
             {
-                log.Log($"Cannot open a window: {problem}");
-                error.WriteLine($"recoil: cannot open a window: {problem} (--headless runs without one).");
-                return 1;
-            }
-            StartupMarks.Mark("probe done");
-            log.Log($"Recoil starting: data {dir}, seed {seed}");
-            using var vibrator = new GamepadVibrator(log);
-            LocalLeaderboard? local = null;
+                var store = SqlitePrefsStore.Open(prefsPath, log);
+                StartupMarks.Mark("store open");
+                return store;
+            });
             SqlitePrefsStore? opened = null;
+            LocalLeaderboard? local = null;
             try
             {
+                if (DisplayProbe.Problem() is { } problem)
+                {
+                    log.Log($"Cannot open a window: {problem}");
+                    error.WriteLine($"recoil: cannot open a window: {problem} (--headless runs without one).");
+                    return 1;
+                }
+                StartupMarks.Mark("probe done");
+                log.Log($"Recoil starting: data {dir}, seed {seed}");
+                using var vibrator = new GamepadVibrator(log);
                 var host = new DesktopHost(
                     () =>
                     {
                         // Without a service of its own the game serves its leaderboard itself.
-                        StartupMarks.Mark("boot thread");
                         if (launch.Leaderboard is null && game.Leaderboard?.Invoke() is { HasService: false } deployment)
                         {
                             local = LocalLeaderboard.Prepare(dir, deployment, log);
                             local.AddTo(settings);
                         }
                         StartupMarks.Mark("leaderboard prepared");
-                        opened = SqlitePrefsStore.Open(prefsPath, log);
-                        StartupMarks.Mark("store open");
+                        opened = opening.GetAwaiter().GetResult();
                         return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings, local?.WebClient));
                     },
                     log,
@@ -102,7 +107,14 @@ internal static class Launcher
             finally
             {
                 local?.Dispose();
-                opened?.Dispose();
+                // A store still opening when the run ends early is closed too; its failure was reported, or is moot.
+                try
+                {
+                    (opened ?? opening.GetAwaiter().GetResult()).Dispose();
+                }
+                catch (Exception) when (opened is null)
+                {
+                }
             }
         }
         catch (DataDirectoryException ex)

@@ -47,8 +47,8 @@ public abstract class Renderer : Component
     public int SortingOrder { get; set; }
 
     /// <summary>
-    /// This renderer's own material, made on first use. Set it on a template and every copy gets its own clone, so what
-    /// one copy changes (offsets, colours) never shows on another.
+    /// This renderer's own material, made on first use. Set it on a template and every copy gets its own copy (as all
+    /// per-copy state is copied), so what one copy changes (offsets, colours) never shows on another.
     /// </summary>
     public Material Material
     {
@@ -75,7 +75,6 @@ public abstract class Renderer : Component
 
     protected internal override void OnCloned()
     {
-        if (material is not null) material = material.Clone();
         resolvedIn = null;
         resolvedVersion = -1;
     }
