@@ -6,7 +6,8 @@ namespace Recoil.Leaderboard.Load;
 // One backend's run, against the service in a child process (for PostgreSQL, two instances on one
 // database: adds go to the first, the large table's reads to the second):
 //   1. the small table (--rows): reads flat out, side by side with the plaintext floor serving the
-//      same bytes; then 20,000 reads/s and 5,000 adds/s offered together (below saturation);
+//      same bytes; then 20,000 reads/s and 5,000 adds/s offered together (below saturation), the
+//      adds raising the scores of the table's own names, so it keeps its size;
 //   2. the large table (--large-rows): reads flat out alone, then again while 1,000 adds/s arrive;
 //   3. adds flat out; then every acknowledged add must be in the table (on every instance).
 internal sealed class LoadRun
@@ -79,7 +80,7 @@ internal sealed class LoadRun
             $"{smallReads.PerSecond:F0}/s = {smallReads.PerSecond / floor.PerSecond:F2} of the plaintext floor's {floor.PerSecond:F0}/s " +
             $"({body.Length} bytes each)");
 
-        var (pacedReads, pacedAdds) = await MixedAsync(first, "below saturation", PacedReads, PacedAdds, "p");
+        var (pacedReads, pacedAdds) = await MixedAsync(first, "below saturation", PacedReads, PacedAdds, Raiser("seed", settings.Rows));
         failures += pacedReads.Failures + pacedAdds.Failures;
         Check($"{PacedReads:F0} reads/s + {PacedAdds:F0} adds/s offered: p99 <= {PacedP99Target} ms",
             pacedReads.P99Milliseconds <= PacedP99Target && pacedAdds.P99Milliseconds <= PacedP99Target
@@ -91,7 +92,7 @@ internal sealed class LoadRun
         await SeedAsync("big", settings.LargeRows - rows);
         var largeBody = await ReadBodyAsync(reader);
         var alone = await ReadsAsync(reader, "large: reads flat out", null);
-        var (mixedReads, mixedAdds) = await MixedAsync(reader, "large: reads flat out while adds arrive", null, MixedAdds, "x");
+        var (mixedReads, mixedAdds) = await MixedAsync(reader, "large: reads flat out while adds arrive", null, MixedAdds, client => Adder(client, "x"));
         failures += alone.Failures + mixedReads.Failures + mixedAdds.Failures;
         var ratio = mixedReads.PerSecond / alone.PerSecond;
         Check($"{settings.LargeRows} rows: reads with {MixedAdds:F0} adds/s >= {MixedRatioTarget} of reads alone, p99 <= {MixedP99Target} ms",
@@ -152,7 +153,8 @@ internal sealed class LoadRun
         return result;
     }
 
-    private async Task<(PhaseResult Reads, PhaseResult Adds)> MixedAsync(Uri readFrom, string label, double? reads, double adds, string prefix)
+    private async Task<(PhaseResult Reads, PhaseResult Adds)> MixedAsync(
+        Uri readFrom, string label, double? reads, double adds, Func<HttpClient, Func<int, long, Task<bool>>> adder)
     {
         var pipe = new Uri(readFrom, $"lb/{PublicCode}/pipe/");
         using var readClient = Client(settings.ReadConcurrency);
@@ -163,7 +165,7 @@ internal sealed class LoadRun
         var readTask = reads is { } rate
             ? LoadPhase.RunPacedAsync($"{label}: reads", settings.ReadConcurrency, rate, settings.Duration, Read)
             : LoadPhase.RunAsync($"{label}: reads", settings.ReadConcurrency, settings.Duration, Read);
-        var addTask = LoadPhase.RunPacedAsync($"{label}: adds", settings.AddConcurrency, adds, settings.Duration, Adder(addClient, prefix));
+        var addTask = LoadPhase.RunPacedAsync($"{label}: adds", settings.AddConcurrency, adds, settings.Duration, adder(addClient));
         var result = (await readTask, await addTask);
         Say(result.Item1.ToString());
         Say(result.Item2.ToString());
@@ -192,6 +194,25 @@ internal sealed class LoadRun
     }
 
     private int nextSlot;
+    private int nextRaise;
+
+    // Adds that raise existing names' scores (each higher than any before it); the highest
+    // acknowledged score of each name is remembered.
+    private Func<HttpClient, Func<int, long, Task<bool>>> Raiser(string prefix, int names) => client => async (worker, i) =>
+    {
+        var raise = Interlocked.Increment(ref nextRaise);
+        var name = string.Create(CultureInfo.InvariantCulture, $"{prefix}{raise % names}");
+        var score = 1_000_000 + raise;
+        using var response = await client.GetAsync(AddUri(name, score));
+        if (response.StatusCode != HttpStatusCode.OK)
+        {
+            return false;
+        }
+        raised.AddOrUpdate(name, score, (_, held) => Math.Max(held, score));
+        return true;
+    };
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> raised = new();
 
     private Uri AddUri(string name, int score) =>
         new(first, string.Create(CultureInfo.InvariantCulture, $"lb/{PrivateCode}/add/{name}/{score}"));
@@ -218,13 +239,15 @@ internal sealed class LoadRun
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(1);
         while (true)
         {
-            var names = await ReadNamesAsync(service);
-            var missing = expected.Count(name => !names.Contains(name));
-            if (missing == 0 || DateTime.UtcNow > deadline)
+            var table = await ReadTableAsync(service);
+            var missing = expected.Count(name => !table.ContainsKey(name));
+            var lower = raised.Count(pair => !table.TryGetValue(pair.Key, out var score) || score < pair.Value);
+            if ((missing == 0 && lower == 0) || DateTime.UtcNow > deadline)
             {
-                Check($"every acknowledged add is in the table at {service.Authority}", missing == 0,
-                    $"{names.Count} rows, {expected.Count} acknowledged adds, missing {missing}");
-                return missing == 0;
+                Check($"every acknowledged add is in the table at {service.Authority}", missing == 0 && lower == 0,
+                    $"{table.Count} rows, {expected.Count} acknowledged new names, missing {missing}; " +
+                    $"{raised.Count} names raised, {lower} below their acknowledged score");
+                return missing == 0 && lower == 0;
             }
             await Task.Delay(50);
         }
@@ -257,13 +280,15 @@ internal sealed class LoadRun
         return await client.GetByteArrayAsync(new Uri(service, $"lb/{PublicCode}/pipe/"));
     }
 
-    private async Task<int> CountRowsAsync(Uri service) => (await ReadNamesAsync(service)).Count;
+    private static async Task<int> CountRowsAsync(Uri service) => (await ReadTableAsync(service)).Count;
 
-    private static async Task<HashSet<string>> ReadNamesAsync(Uri service)
+    private static async Task<Dictionary<string, int>> ReadTableAsync(Uri service)
     {
         using var client = Client(1);
         var text = await client.GetStringAsync(new Uri(service, $"lb/{PublicCode}/pipe/"));
-        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line[..line.IndexOf('|', StringComparison.Ordinal)]).ToHashSet();
+        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('|'))
+            .ToDictionary(fields => fields[0], fields => int.Parse(fields[1], CultureInfo.InvariantCulture));
     }
 
     private static HttpClient Client(int connections) => new(new SocketsHttpHandler

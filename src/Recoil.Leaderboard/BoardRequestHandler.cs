@@ -190,6 +190,11 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
     // The parts go into the response's pipe as they are, flushed every so often rather than each.
     private static async Task WritePartsAsync(HttpContext context, IReadOnlyList<byte[]> parts, long length)
     {
+        if (parts.Count == 1)
+        {
+            await WriteBodyAsync(context, parts[0]);
+            return;
+        }
         context.Response.ContentLength = length;
         var writer = context.Response.BodyWriter;
         var unflushed = 0;

@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Threading.Channels;
 using Npgsql;
 
 namespace Recoil.Leaderboard;
@@ -7,6 +8,10 @@ namespace Recoil.Leaderboard;
 // The sequence gives equal scores their order across instances. Every stored add is announced on
 // a notification channel of the table's schema in the same transaction, so it reaches the other
 // instances when it commits (WatchAsync).
+//
+// PostgreSQL lets only one transaction that notified commit at a time, so adds are committed in
+// groups as with SQLite: one writer sends the adds waiting at that moment in one round trip and one
+// transaction, and answers each once that committed.
 internal sealed class PostgresScoreStore : IScoreStore
 {
     private const string Upsert =
@@ -24,8 +29,12 @@ internal sealed class PostgresScoreStore : IScoreStore
     // alone can still race on the catalogue.
     private const long SchemaLockKey = 0x5265636F696C4C42;
 
+    private const int MaxBatch = 512;
+
     private readonly NpgsqlDataSource dataSource;
+    private readonly Channel<PendingAdd> queue = Channel.CreateUnbounded<PendingAdd>(new UnboundedChannelOptions { SingleReader = true });
     private string channel = ChannelPrefix;
+    private Task? writerLoop;
 
     // Each instance keeps its pool small unless told otherwise, so that several of them fit within
     // the server's max_connections (100 by default); waiting briefly for a connection beats failing.
@@ -64,17 +73,74 @@ internal sealed class PostgresScoreStore : IScoreStore
             channel = ChannelFor((string?)await command.ExecuteScalarAsync(cancellationToken) ?? "");
         }
         await transaction.CommitAsync(cancellationToken);
+        writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
     }
 
-    public async Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken)
+    public Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken)
     {
-        await using var command = dataSource.CreateCommand(Upsert);
-        command.Parameters.AddWithValue("name", name);
-        command.Parameters.AddWithValue("score", score);
-        command.Parameters.AddWithValue("channel", channel);
-        // Not cancelled with the request: once sent, the add should complete.
-        var seq = await command.ExecuteScalarAsync(CancellationToken.None);
-        return seq is long stored ? new ScoreEntry(name, score, stored) : null;
+        var pending = new PendingAdd(name, score);
+        if (!queue.Writer.TryWrite(pending))
+        {
+            throw new ObjectDisposedException(nameof(PostgresScoreStore));
+        }
+        // Not cancellable once queued: the row may already be in the transaction.
+        return pending.Done.Task;
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var batch = new List<PendingAdd>(MaxBatch);
+        while (await queue.Reader.WaitToReadAsync())
+        {
+            batch.Clear();
+            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var item))
+            {
+                batch.Add(item);
+            }
+            try
+            {
+                await WriteAsync(batch);
+            }
+            catch (Exception e)
+            {
+                foreach (var item in batch)
+                {
+                    item.Done.TrySetException(e);
+                }
+                continue;
+            }
+            foreach (var item in batch)
+            {
+                item.Done.TrySetResult(item.StoredSeq > 0 ? new ScoreEntry(item.Name, item.Score, item.StoredSeq) : null);
+            }
+        }
+    }
+
+    private async Task WriteAsync(List<PendingAdd> batch)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+        await using (var commands = new NpgsqlBatch(connection, transaction))
+        {
+            foreach (var item in batch)
+            {
+                var command = new NpgsqlBatchCommand(Upsert);
+                command.Parameters.AddWithValue("name", item.Name);
+                command.Parameters.AddWithValue("score", item.Score);
+                command.Parameters.AddWithValue("channel", channel);
+                commands.BatchCommands.Add(command);
+            }
+            await using var reader = await commands.ExecuteReaderAsync();
+            for (var i = 0; i < batch.Count; i++)
+            {
+                if (i > 0)
+                {
+                    await reader.NextResultAsync();
+                }
+                batch[i].StoredSeq = await reader.ReadAsync() ? reader.GetInt64(0) : 0;
+            }
+        }
+        await transaction.CommitAsync();
     }
 
     public async Task<IReadOnlyList<ScoreEntry>> ReadSortedAsync(CancellationToken cancellationToken)
@@ -187,5 +253,13 @@ internal sealed class PostgresScoreStore : IScoreStore
         return ChannelPrefix + Convert.ToHexStringLower(digest.AsSpan(0, 16));
     }
 
-    public ValueTask DisposeAsync() => dataSource.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        queue.Writer.TryComplete();
+        if (writerLoop is not null)
+        {
+            await writerLoop;
+        }
+        await dataSource.DisposeAsync();
+    }
 }

@@ -11,6 +11,9 @@ internal sealed class TableSnapshot
     // Smaller texts go out as they are: compressing them saves less than it costs.
     public const int CompressFrom = 1024;
 
+    // Bodies up to this size are joined into one piece, which goes out in one write.
+    public const int JoinUpTo = 64 * 1024;
+
     // Magic, deflate, no flags, no time, no extra flags, unknown system.
     private static readonly byte[] GzipHeader = [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF];
 
@@ -33,7 +36,7 @@ internal sealed class TableSnapshot
             crc = Crc32.Combine(crc, blocks[i].Crc, blocks[i].Text.Length);
             length += blocks[i].Text.Length;
         }
-        Pipe = text;
+        Pipe = length <= JoinUpTo && text.Length > 1 ? [Join(text)] : text;
         PipeLength = length;
         ETag = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"W/\"{crc:x8}{length:x}\"");
         if (length < CompressFrom)
@@ -53,7 +56,7 @@ internal sealed class TableSnapshot
             gzipLength += blocks[i].Deflate.Length;
         }
         gzip[^1] = trailer;
-        Gzip = gzip;
+        Gzip = gzipLength <= JoinUpTo ? [Join(gzip)] : gzip;
         GzipLength = gzipLength;
     }
 
