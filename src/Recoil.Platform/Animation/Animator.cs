@@ -8,8 +8,9 @@ namespace Recoil.Platform;
 /// each in the order added), consuming the triggers it tested. A new state starts at time 0 and is posed at once.
 ///
 /// The machine is initialised (<see cref="IsInitialized"/>) while it has a controller, is enabled and its object is
-/// live and active. Each time it becomes initialised it starts over: default state, every parameter at its declared
-/// value, event handlers looked up afresh (once, not per event). Setting, reading or testing a parameter the
+/// live and active, whatever the order of the object's components. Each time it becomes initialised it starts over:
+/// default state, every parameter at its declared value. Event handlers are looked up once per state, when it first
+/// plays (again after the object's components change), never per event. Setting, reading or testing a parameter the
 /// controller does not declare, or any parameter while not initialised, does nothing (reads give 0 / false).
 /// Names are matched by <see cref="StringToHash"/>; the name overloads hash on each call without allocating.
 /// </summary>
@@ -20,6 +21,8 @@ public sealed class Animator : Component, IFrameTicker
     private bool bound;
     private float[] values = [];
     private ClipBinding?[] bindings = [];
+    private AnimatorController? boundController;
+    private int boundComponents;
     private AnimatorState? state;
     private float time;
     private int entries;
@@ -274,7 +277,14 @@ public sealed class Animator : Component, IFrameTicker
         var ps = c.Parameters;
         if (values.Length != ps.Count) values = new float[ps.Count];
         for (var i = 0; i < ps.Count; i++) values[i] = ps[i].DefaultValue;
-        bindings = new ClipBinding?[c.States.Count];
+        // Bindings outlive a restart unless the machine or the object's components changed since they were made.
+        var components = Owner!.Components.Count;
+        if (bindings.Length != c.States.Count || !ReferenceEquals(boundController, c) || boundComponents != components)
+        {
+            bindings = new ClipBinding?[c.States.Count];
+            boundController = c;
+            boundComponents = components;
+        }
         state = c.States[c.IndexOfState(StringToHash(c.DefaultState!))];
         time = 0f;
         entries++;
@@ -309,6 +319,7 @@ public sealed class Animator : Component, IFrameTicker
         bound = false;
         values = [];
         bindings = [];
+        boundController = null;
         state = null;
         time = 0f;
         entries = 0;

@@ -138,18 +138,6 @@ public sealed class TrailRenderer : Renderer, IFrameTicker
         stored++;
     }
 
-    internal override void OnAttachedToEngine(Engine engine)
-    {
-        base.OnAttachedToEngine(engine);
-        engine.RegisterTicker(this);
-    }
-
-    internal override void OnDetachedFromEngine(Engine engine)
-    {
-        base.OnDetachedFromEngine(engine);
-        engine.UnregisterTicker(this);
-    }
-
     internal override void OnActivityChanged(bool active)
     {
         if (active) Clear();
