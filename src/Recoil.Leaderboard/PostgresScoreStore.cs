@@ -1,5 +1,4 @@
 using System.Data.Common;
-using System.Threading.Channels;
 using Npgsql;
 
 namespace Recoil.Leaderboard;
@@ -32,9 +31,8 @@ internal sealed class PostgresScoreStore : IScoreStore
     private const int MaxBatch = 512;
 
     private readonly NpgsqlDataSource dataSource;
-    private readonly Channel<PendingAdd> queue = Channel.CreateUnbounded<PendingAdd>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly GroupCommit adds;
     private string channel = ChannelPrefix;
-    private Task? writerLoop;
 
     // Each instance keeps its pool small unless told otherwise, so that several of them fit within
     // the server's max_connections (100 by default); waiting briefly for a connection beats failing.
@@ -49,6 +47,7 @@ internal sealed class PostgresScoreStore : IScoreStore
             builder.MaxPoolSize = DefaultMaxPoolSize;
         }
         dataSource = NpgsqlDataSource.Create(builder);
+        adds = new GroupCommit(WriteAsync, MaxBatch);
     }
 
     public async Task InitializeAsync(CancellationToken cancellationToken)
@@ -73,48 +72,11 @@ internal sealed class PostgresScoreStore : IScoreStore
             channel = ChannelFor((string?)await command.ExecuteScalarAsync(cancellationToken) ?? "");
         }
         await transaction.CommitAsync(cancellationToken);
-        writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
+        adds.Start();
     }
 
-    public Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken)
-    {
-        var pending = new PendingAdd(name, score);
-        if (!queue.Writer.TryWrite(pending))
-        {
-            throw new ObjectDisposedException(nameof(PostgresScoreStore));
-        }
-        // Not cancellable once queued: the row may already be in the transaction.
-        return pending.Done.Task;
-    }
-
-    private async Task WriteLoopAsync()
-    {
-        var batch = new List<PendingAdd>(MaxBatch);
-        while (await queue.Reader.WaitToReadAsync())
-        {
-            batch.Clear();
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var item))
-            {
-                batch.Add(item);
-            }
-            try
-            {
-                await WriteAsync(batch);
-            }
-            catch (Exception e)
-            {
-                foreach (var item in batch)
-                {
-                    item.Done.TrySetException(e);
-                }
-                continue;
-            }
-            foreach (var item in batch)
-            {
-                item.Done.TrySetResult(item.StoredSeq > 0 ? new ScoreEntry(item.Name, item.Score, item.StoredSeq) : null);
-            }
-        }
-    }
+    public Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken) =>
+        adds.AddAsync(name, score, nameof(PostgresScoreStore));
 
     private async Task WriteAsync(List<PendingAdd> batch)
     {
@@ -255,11 +217,7 @@ internal sealed class PostgresScoreStore : IScoreStore
 
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
-        if (writerLoop is not null)
-        {
-            await writerLoop;
-        }
+        await adds.StopAsync();
         await dataSource.DisposeAsync();
     }
 }
