@@ -148,6 +148,7 @@ internal sealed class DesktopHost
             if (!paused)
             {
                 FeedInput();
+                HandleHostKeysAfterInput();
                 settings.Autoplayer?.Invoke(engine);
                 var dt = FixedClock || frames == 0 ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 engine.Frame(dt);
@@ -178,6 +179,8 @@ internal sealed class DesktopHost
         if (paused) renderer.DrawPausedOverlay(view);
         if (notice is { } text && presentedFrames < NoticeFrames) renderer.DrawNotice(view, text);
         presentedFrames++;
+        // Not in the picture itself: a capture is taken before the toast that reports it.
+        if (captureTo is null) renderer.DrawToast(view);
         if (captureTo is { } path)
         {
             captureTo = null;
@@ -187,11 +190,13 @@ internal sealed class DesktopHost
                 Screenshot.Save(path);
                 shotTaken |= requested;
                 log.Log($"Screenshot saved to {path}");
+                if (!requested) renderer.ShowToast($"Screenshot saved: {Path.GetFileName(path)}");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 shotFailed |= requested;
                 log.Warn($"Screenshot failed: {ex.Message}");
+                if (!requested) renderer.ShowToast("Screenshot failed");
             }
         }
         Raylib.EndDrawing();
@@ -239,15 +244,21 @@ internal sealed class DesktopHost
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+    }
+
+    // Read from the engine's input, which the key queue fills: a tap shorter than a frame still counts.
+    private void HandleHostKeysAfterInput()
+    {
+        if (engine.Input.GetKeyDown(KeyCode.F12))
         {
             RemoveRaylibCaptures();
             captureTo = Path.Combine(settings.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        if (engine.Input.GetKeyDown(KeyCode.M))
         {
             engine.Audio.Muted = !engine.Audio.Muted;
             log.Log(engine.Audio.Muted ? "Muted" : "Unmuted");
+            renderer.ShowToast(engine.Audio.Muted ? "Sound off (M)" : "Sound on (M)");
         }
     }
 
