@@ -104,7 +104,6 @@ internal sealed class DesktopHost
             engine.Application.UrlOpener = new SystemUrlOpener(log).Open;
             engine.Draw += _ => Present();
             UpdateView();
-            rawButtons = RawPointerButtons.TryOpen();
             Loop();
             return shotFailed ? 1 : 0;
         }
@@ -214,13 +213,15 @@ internal sealed class DesktopHost
         }
     }
 
-    // Work that can wait until something is on screen, then the per-frame device pumps. Sound starts after the
-    // first frame; the gamepad (SDL, tens of milliseconds) half a second later, or when the game first asks for it.
+    // Work that can wait until something is on screen, then the per-frame device pumps. Sound and the raw mouse
+    // buttons start after the first frame; the gamepad (SDL, tens of milliseconds) half a second later, or when the
+    // game first asks for it.
     private void AfterPresent()
     {
         if (!audioStarted)
         {
             audioStarted = true;
+            rawButtons = RawPointerButtons.TryOpen();
             audio = AudioOutput.TryOpen(engine.Audio, log);
         }
         if (!gamepadStarted && presentedFrames >= GamepadStartFrames)

@@ -47,7 +47,13 @@ public sealed class Animation : Component, IFrameTicker
         return this;
     }
 
-    public AnimationClip? GetClip(string name) => clips.Find(c => c.Name == name);
+    public AnimationClip? GetClip(string name)
+    {
+        // A loop, not a predicate: playing a clip by name must not allocate.
+        foreach (var c in clips)
+            if (c.Name == name) return c;
+        return null;
+    }
 
     public bool IsPlayingClip(string name) => playing && current?.Name == name;
 
