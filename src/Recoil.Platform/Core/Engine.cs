@@ -237,12 +237,32 @@ public sealed partial class Engine : IDisposable
         return Find(static (go, n) => go.Name == n, name);
     }
 
-    public T? FindObjectOfType<T>() where T : class
+    /// <summary>First object with this name, inactive ones included when asked, searched depth-first from the roots.</summary>
+    public GameObject? Find(string name, bool includeInactive)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!includeInactive) return Find(name);
+        foreach (var r in roots.Items)
+            if (FindAny(r, name) is { } found) return found;
+        return null;
+
+        static GameObject? FindAny(GameObject go, string name)
+        {
+            if (go.IsDestroyed) return null;
+            if (go.Name == name) return go;
+            foreach (var c in go.Transform.ChildList)
+                if (FindAny(c.GameObject, name) is { } f) return f;
+            return null;
+        }
+    }
+
+    /// <summary>The first component of that type on an active object (or on any live object when asked), depth-first from the roots.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var r in roots.Items)
         {
-            if (!r.ActiveSelf) continue;
-            var found = r.GetComponentInChildren<T>();
+            if (!includeInactive && !r.ActiveSelf) continue;
+            var found = r.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
