@@ -13,7 +13,7 @@ public sealed class Animation : Component, IFrameTicker
     private float time;
     private bool playing;
     private bool awaitingFirstPose;
-    private ClipBinding?[]? bindings;
+    [NotCopied] private ClipBinding?[]? bindings;
     private AnimationClip? firingClip;
     private Func<bool>? stillCurrent;
 
@@ -47,7 +47,13 @@ public sealed class Animation : Component, IFrameTicker
         return this;
     }
 
-    public AnimationClip? GetClip(string name) => clips.Find(c => c.Name == name);
+    public AnimationClip? GetClip(string name)
+    {
+        // A loop rather than a predicate: playing a clip by name allocates nothing.
+        foreach (var c in clips)
+            if (c.Name == name) return c;
+        return null;
+    }
 
     public bool IsPlayingClip(string name) => playing && current?.Name == name;
 
@@ -140,7 +146,6 @@ public sealed class Animation : Component, IFrameTicker
 
     protected internal override void OnCloned()
     {
-        clips = [.. clips];
         current = null;
         playing = false;
         time = 0f;

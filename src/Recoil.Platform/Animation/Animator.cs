@@ -19,8 +19,8 @@ public sealed class Animator : Component, IFrameTicker
     private bool enabled = true;
     private bool active;
     private bool initialized;
-    private float[] values = [];
-    private ClipBinding?[] bindings = [];
+    [NotCopied] private float[] values = [];
+    [NotCopied] private ClipBinding?[] bindings = [];
     private AnimatorState? state;
     private float time;
     private int entries;

@@ -21,6 +21,8 @@ public sealed partial class Engine : IDisposable
     private readonly PriorityQueue<PendingDestroy, DueTime> destroyLater = new(64);
     private long destroyOrder;
     private int liveObjects;
+    private long created;
+    private long destroyed;
 
     public Engine(EngineOptions options)
     {
@@ -106,6 +108,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Number of live objects, children included.</summary>
     public int LiveObjectCount => liveObjects;
+
+    /// <summary>Objects that have gone live and been destroyed since the engine started, children included.</summary>
+    public (long Created, long Destroyed) ObjectTurnover => (created, destroyed);
 
     public bool IsDisposed { get; private set; }
 

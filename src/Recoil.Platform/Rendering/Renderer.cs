@@ -66,7 +66,6 @@ public abstract class Renderer : Component
 
     protected internal override void OnCloned()
     {
-        if (material is not null) material = material.Clone();
         resolvedIn = null;
         resolvedVersion = -1;
     }
