@@ -12,13 +12,19 @@ namespace Recoil.Bench;
 /// </summary>
 internal static class AllocReport
 {
-    public static int Run(int frames)
+    public static int Run(int frames) => Run(frames, null);
+
+    /// <summary>Measures <paramref name="frames"/> frames; <paramref name="draw"/>, when given, draws each one and counts with it.</summary>
+    public static int Run(int frames, Action<Engine>? draw)
     {
         var prefs = new CountingPrefs();
         using var host = BenchRun.Start(7, 1.0 / 60.0, prefs);
         var engine = host.Engine;
+        if (draw is not null) engine.Draw += draw;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var player = new Autoplayer();
         for (var i = 0; i < 600; i++) BenchRun.Step(engine, player);
+        clock.Restart();
 
         long quiet = 0, quietAllocating = 0, quietBytes = 0, quietWorst = 0, busy = 0, busyBytes = 0, playerBytes = 0;
         var (created0, _) = engine.ObjectTurnover;
@@ -55,10 +61,11 @@ internal static class AllocReport
         var created = engine.ObjectTurnover.Created - created0;
         var routines = engine.Routines.StartedCount - routines0;
         var writes = prefs.Writes - writes0;
-        Console.WriteLine($"{frames} frames; the autoplayer allocated {playerBytes} B in all");
+        Console.WriteLine($"{frames} {(draw is null ? "headless" : "drawn")} frames, {clock.Elapsed.TotalMilliseconds * 1000 / frames:F1} us each; the autoplayer allocated {playerBytes} B in all");
         Console.WriteLine($"quiet frames: {quiet}, of which {quietAllocating} allocated; {quietBytes} B in all, at most {quietWorst} B in one");
         Console.WriteLine($"busy frames: {busy}, {busyBytes} B in all ({(busy == 0 ? 0 : busyBytes / busy)} B per frame) for {created} objects, {routines} routines and {writes} settings writes");
-        CopyCosts(engine);
+        if (draw is null) CopyCosts(engine);
+        else engine.Draw -= draw;
         return 0;
     }
 
