@@ -4,7 +4,7 @@ using Recoil.Platform;
 namespace Recoil.Bench;
 
 // The gift countdown writes its key once per frame; the write must stay far
-// below a frame's budget (target: median at most 50 us).
+// below a frame's budget (target: median at most 50 us) and allocate nothing.
 [MemoryDiagnoser]
 [MedianColumn]
 public class PrefsWriteBench

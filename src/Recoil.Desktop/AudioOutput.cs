@@ -25,7 +25,7 @@ internal sealed class AudioOutput : IDisposable
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
-                log.Log("No audio device; running silent.");
+                log.Warn("No audio device; running silent.");
                 return null;
             }
             Raylib.SetAudioStreamBufferSizeDefault(FramesPerBuffer);
@@ -35,7 +35,7 @@ internal sealed class AudioOutput : IDisposable
             };
             if (!Raylib.IsAudioStreamValid(output.stream))
             {
-                log.Log("Could not open an audio stream; running silent.");
+                log.Warn("Could not open an audio stream; running silent.");
                 Raylib.CloseAudioDevice();
                 return null;
             }
@@ -46,7 +46,7 @@ internal sealed class AudioOutput : IDisposable
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
         {
-            log.Log($"Audio unavailable: {ex.Message}");
+            log.Warn($"Audio unavailable, running silent: {ex.Message}");
             return null;
         }
     }

@@ -12,6 +12,8 @@ internal sealed class DesktopHost
 {
     private const double FixedFrameSeconds = 1.0 / 60.0;
     private const float MaxFrameSeconds = 0.25f;
+    private const int NoticeFrames = 360;
+    private const int GamepadStartFrames = 30;
 
     private readonly Func<Engine> createEngine;
     private readonly DebugLog log;
@@ -29,10 +31,14 @@ internal sealed class DesktopHost
     private bool drewThisFrame;
     private string? captureTo;
     private bool shotTaken;
+    private bool shotFailed;
+    private string? notice;
+    private int presentedFrames;
     private volatile bool interrupted;
     private int appliedFrameRate = -1;
     private bool presentedOnce;
-    private bool devicesStarted;
+    private bool audioStarted;
+    private bool gamepadStarted;
 
     // `createEngine` runs on a worker thread while the window opens; nothing else touches the engine until it returns.
     public DesktopHost(Func<Engine> createEngine, DebugLog log, Action? resetClassWideState, DesktopHostSettings settings)
@@ -52,19 +58,20 @@ internal sealed class DesktopHost
         Directory.CreateDirectory(settings.DataDirectory);
         Environment.CurrentDirectory = settings.DataDirectory;
 
-        // Start-up work that needs no window overlaps with opening it: code compiles, fonts rasterise, the engine boots.
-        JitWarmup.Start(typeof(DesktopHost).Assembly, typeof(Engine).Assembly);
-        renderer = new RaylibRenderer(log);
+        // Start-up work that needs no window overlaps with opening it: the engine boots, fonts rasterise.
         var initialView = Letterbox.Fit(settings.WindowWidth, settings.WindowHeight);
         var booting = Task.Run(() =>
         {
             resetClassWideState?.Invoke();
             var e = createEngine();
+            StartupMarks.Mark("engine made");
             e.Audio.Muted = settings.Mute;
             e.Screen.Resize(initialView.Width, initialView.Height);
             e.Boot(settings.Scene);
+            StartupMarks.Mark("scene booted");
             return e;
         });
+        renderer = new RaylibRenderer(log);
 
         // Ctrl+C in the terminal (or a polite kill) ends the loop like closing the window, so everything shuts down in order.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
@@ -72,29 +79,41 @@ internal sealed class DesktopHost
         var windowOpen = false;
         try
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            NativeLogs.Capture(log, () =>
+            {
+                var problem = DisplayProbe.MissingGl();
+                log.Log($"Cannot open a window: {problem}");
+                settings.Error.WriteLine($"recoil: cannot open a window: {problem}.");
+                settings.Error.Flush();
+            });
             var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
             if (!FixedClock) flags |= ConfigFlags.VSyncHint;
             Raylib.SetConfigFlags(flags);
+            StartupMarks.Mark("window opening");
             Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Recoil");
             windowOpen = Raylib.IsWindowReady();
+            StartupMarks.Mark("window");
             if (!windowOpen) throw new InvalidOperationException("Could not open a window. (--headless runs without one.)");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             FitToMonitor();
             engine = booting.GetAwaiter().GetResult();
+            StartupMarks.Mark("engine ready");
+            if (settings.Notice?.Invoke() is { } text) notice = text;
             engine.Application.UrlOpener = new SystemUrlOpener(log).Open;
             engine.Draw += _ => Present();
             UpdateView();
             rawButtons = RawPointerButtons.TryOpen();
             Loop();
-            return 0;
+            return shotFailed ? 1 : 0;
         }
         finally
         {
+            StartupMarks.Mark("loop end");
             audio?.Dispose();
             rawButtons?.Dispose();
             if (windowOpen) renderer.Dispose();
+            StartupMarks.Mark("renderer closed");
             try
             {
                 booting.GetAwaiter().GetResult().Dispose();
@@ -103,8 +122,12 @@ internal sealed class DesktopHost
             {
                 // Already reported by the caller through the first wait, or superseded by the window failure.
             }
+            StartupMarks.Mark("engine closed");
             resetClassWideState?.Invoke();
             if (windowOpen) Raylib.CloseWindow();
+            StartupMarks.Mark("window closed");
+            log.Log(StartupMarks.Summary());
+            NativeLogs.Release();
             Environment.CurrentDirectory = workingDirectory;
         }
     }
@@ -135,7 +158,7 @@ internal sealed class DesktopHost
             if (paused) Thread.Sleep(25);
         }
         // Quit before the frame limit (or without one): the screenshot still shows the final state.
-        if (settings.ScreenshotPath is { } path && !shotTaken)
+        if (settings.ScreenshotPath is { } path && !shotTaken && !shotFailed)
         {
             captureTo = path;
             Present();
@@ -153,18 +176,22 @@ internal sealed class DesktopHost
         Raylib.BeginDrawing();
         renderer.Draw(engine, view);
         if (paused) renderer.DrawPausedOverlay(view);
+        if (notice is { } text && presentedFrames < NoticeFrames) renderer.DrawNotice(view, text);
+        presentedFrames++;
         if (captureTo is { } path)
         {
             captureTo = null;
+            var requested = path == settings.ScreenshotPath;
             try
             {
                 Screenshot.Save(path);
-                shotTaken |= path == settings.ScreenshotPath;
+                shotTaken |= requested;
                 log.Log($"Screenshot saved to {path}");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                log.Log($"Screenshot failed: {ex.Message}");
+                shotFailed |= requested;
+                log.Warn($"Screenshot failed: {ex.Message}");
             }
         }
         Raylib.EndDrawing();
@@ -172,19 +199,25 @@ internal sealed class DesktopHost
         if (!presentedOnce)
         {
             presentedOnce = true;
-            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            log.Log($"First frame drawn {sinceStart.TotalMilliseconds:F0} ms after start");
+            StartupMarks.Mark("first frame");
+            log.Log($"First frame drawn {StartupMarks.SinceStart:F0} ms after start");
+            log.Log(StartupMarks.Summary());
             settings.FirstFrameShown?.Invoke();
         }
     }
 
-    // Work that can wait until something is on screen, then the per-frame device pumps.
+    // Work that can wait until something is on screen, then the per-frame device pumps. Sound starts after the
+    // first frame; the gamepad (SDL, tens of milliseconds) half a second later, or when the game first asks for it.
     private void AfterPresent()
     {
-        if (!devicesStarted)
+        if (!audioStarted)
         {
-            devicesStarted = true;
+            audioStarted = true;
             audio = AudioOutput.TryOpen(engine.Audio, log);
+        }
+        if (!gamepadStarted && presentedFrames >= GamepadStartFrames)
+        {
+            gamepadStarted = true;
             settings.Vibrator?.Start();
         }
         audio?.Pump();
@@ -348,12 +381,22 @@ internal sealed class DesktopHost
         if (Raylib.IsMouseButtonReleased(button)) input.KeyUp(code);
     }
 
+    // Shrinks the window to a short screen, then centres it on its monitor (GLFW leaves it wherever the
+    // window manager, or none, puts it).
     private void FitToMonitor()
     {
         var monitor = Raylib.GetCurrentMonitor();
+        var width = Raylib.GetMonitorWidth(monitor);
         var height = Raylib.GetMonitorHeight(monitor);
-        if (height <= 0 || height >= settings.WindowHeight + 40) return;
-        var h = (int)(height * 0.85);
-        Raylib.SetWindowSize(h * Letterbox.AspectWidth / Letterbox.AspectHeight, h);
+        if (width <= 0 || height <= 0) return;
+        var (w, h) = (settings.WindowWidth, settings.WindowHeight);
+        if (height < h + 40)
+        {
+            h = (int)(height * 0.85);
+            w = h * Letterbox.AspectWidth / Letterbox.AspectHeight;
+            Raylib.SetWindowSize(w, h);
+        }
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (width - w) / 2), (int)origin.Y + Math.Max(0, (height - h) / 2));
     }
 }

@@ -1,28 +1,183 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Recoil.Desktop;
 
-// Raylib crashes inside InitWindow when GLFW cannot reach a display, so on Linux the X server is tried first.
-internal static partial class DisplayProbe
+// Raylib crashes inside InitWindow when GLFW cannot reach a display, so on Linux the X server is tried first (a few
+// milliseconds, on a worker thread from the start). It also crashes when the driver has no OpenGL 3.3, just after
+// GLFW reports that; trying a 3.3 context up front would cost the driver's start-up twice on every launch, so the
+// host acts on GLFW's report instead (NativeLogs) and only then asks the driver, here, what it does offer.
+internal static unsafe partial class DisplayProbe
 {
-    public static string? Problem()
+    public const string RequiredGl = "3.3";
+
+    private const int GlxXRenderable = 0x8012;
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxRenderType = 0x8011;
+    private const int GlxDoubleBuffer = 5;
+    private const int GlxWindowBit = 1;
+    private const int GlxPbufferBit = 4;
+    private const int GlxRgbaBit = 1;
+    private const int GlxRgbaType = 0x8014;
+    private const int GlxPbufferWidth = 0x8041;
+    private const int GlxPbufferHeight = 0x8040;
+    private const int GlxContextMajor = 0x2091;
+    private const int GlxContextMinor = 0x2092;
+    private const int GlxContextProfileMask = 0x9126;
+    private const int GlxContextCoreProfileBit = 1;
+    private const uint GlVersion = 0x1F02;
+
+    private static volatile bool xErrorSeen;
+    private static Task<string?>? early;
+
+    // Starts the check on a worker thread; Problem() then waits for its answer.
+    public static void StartEarly() => early ??= Task.Run(Check);
+
+    public static string? Problem() => early is { } started ? started.GetAwaiter().GetResult() : Check();
+
+    private static string? Check()
     {
         if (!OperatingSystem.IsLinux()) return null;
+        IntPtr display;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                var name = Environment.GetEnvironmentVariable("DISPLAY");
-                return string.IsNullOrEmpty(name) ? "no X display (DISPLAY is not set)" : $"cannot open the X display '{name}'";
-            }
-            _ = XCloseDisplay(display);
-            return null;
+            display = XOpenDisplay(IntPtr.Zero);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             return "libX11 is not installed";
         }
+        if (display == IntPtr.Zero)
+        {
+            var name = Environment.GetEnvironmentVariable("DISPLAY");
+            return string.IsNullOrEmpty(name) ? "no X display (DISPLAY is not set)" : $"cannot open the X display '{name}'";
+        }
+        _ = XCloseDisplay(display);
+        return null;
+    }
+
+    // The line to give when the window could not get an OpenGL 3.3 context: what the driver offers instead.
+    public static string MissingGl()
+    {
+        if (!OperatingSystem.IsLinux()) return $"the game needs OpenGL {RequiredGl}, which the graphics driver does not offer";
+        try
+        {
+            var display = XOpenDisplay(IntPtr.Zero);
+            if (display == IntPtr.Zero) return $"the game needs OpenGL {RequiredGl}, which the graphics driver does not offer";
+            try
+            {
+                return GlProblem(display) ?? $"the game needs OpenGL {RequiredGl}, which the window could not get";
+            }
+            finally
+            {
+                _ = XCloseDisplay(display);
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"the game needs OpenGL {RequiredGl}, which the graphics driver does not offer";
+        }
+    }
+
+    // Null when a 3.3 core context can be made; tried under an X error handler that turns the driver's refusal into
+    // a value. Without libGL or GLX the probe says nothing.
+    private static string? GlProblem(IntPtr display)
+    {
+        IntPtr gl;
+        // Never freed: GLX hooks the display's close, and raylib loads the library again anyway.
+        if (!NativeLibrary.TryLoad("libGL.so.1", out gl)) return null;
+        {
+            if (!NativeLibrary.TryGetExport(gl, "glXChooseFBConfig", out var chooseConfig)
+                || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc)
+                || !NativeLibrary.TryGetExport(gl, "glXDestroyContext", out var destroyContext))
+                return null;
+            var choose = (delegate* unmanaged<IntPtr, int, int*, int*, IntPtr*>)chooseConfig;
+            var destroy = (delegate* unmanaged<IntPtr, IntPtr, void>)destroyContext;
+            var createWithAttribs = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)Proc(getProc, "glXCreateContextAttribsARB");
+
+            var configAttribs = stackalloc int[]
+            {
+                GlxXRenderable, 1, GlxDrawableType, GlxWindowBit | GlxPbufferBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0,
+            };
+            var count = 0;
+            var configs = choose(display, XDefaultScreen(display), configAttribs, &count);
+            if (configs == null || count == 0) return $"the driver offers no OpenGL framebuffer; the game needs OpenGL {RequiredGl}";
+            var config = configs[0];
+            XFree((IntPtr)configs);
+
+            if (createWithAttribs != null)
+            {
+                var contextAttribs = stackalloc int[]
+                {
+                    GlxContextMajor, 3, GlxContextMinor, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0,
+                };
+                var context = Trapped(display, () => createWithAttribs(display, config, IntPtr.Zero, 1, contextAttribs));
+                if (context != IntPtr.Zero)
+                {
+                    destroy(display, context);
+                    return null;
+                }
+            }
+            return $"the game needs OpenGL {RequiredGl}, and this driver offers OpenGL {FoundVersion(gl, display, config)}";
+        }
+    }
+
+    // The version an old-style context reports, for the message.
+    private static string FoundVersion(IntPtr gl, IntPtr display, IntPtr config)
+    {
+        if (!NativeLibrary.TryGetExport(gl, "glXCreateNewContext", out var createNew)
+            || !NativeLibrary.TryGetExport(gl, "glXCreatePbuffer", out var createPbuffer)
+            || !NativeLibrary.TryGetExport(gl, "glXDestroyPbuffer", out var destroyPbuffer)
+            || !NativeLibrary.TryGetExport(gl, "glXMakeContextCurrent", out var makeCurrent)
+            || !NativeLibrary.TryGetExport(gl, "glXDestroyContext", out var destroyContext)
+            || !NativeLibrary.TryGetExport(gl, "glGetString", out var getString))
+            return "below that";
+        var context = Trapped(display, () => ((delegate* unmanaged<IntPtr, IntPtr, int, IntPtr, int, IntPtr>)createNew)(display, config, GlxRgbaType, IntPtr.Zero, 1));
+        if (context == IntPtr.Zero) return "below that";
+        var attribs = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0 };
+        var pbuffer = ((delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr>)createPbuffer)(display, config, attribs);
+        var version = "below that";
+        var current = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int>)makeCurrent;
+        if (pbuffer != IntPtr.Zero && current(display, pbuffer, pbuffer, context) != 0)
+        {
+            var text = ((delegate* unmanaged<uint, byte*>)getString)(GlVersion);
+            if (text != null) version = Marshal.PtrToStringUTF8((IntPtr)text) ?? version;
+            _ = current(display, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+        }
+        if (pbuffer != IntPtr.Zero) ((delegate* unmanaged<IntPtr, IntPtr, void>)destroyPbuffer)(display, pbuffer);
+        ((delegate* unmanaged<IntPtr, IntPtr, void>)destroyContext)(display, context);
+        return version;
+    }
+
+    // Runs a GLX call with X errors caught instead of ending the process; a call that raised one yields zero.
+    private static IntPtr Trapped(IntPtr display, Func<IntPtr> call)
+    {
+        xErrorSeen = false;
+        var previous = XSetErrorHandler(&OnXError);
+        try
+        {
+            var result = call();
+            _ = XSync(display, 0);
+            return xErrorSeen ? IntPtr.Zero : result;
+        }
+        finally
+        {
+            _ = XSetErrorHandler((delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)previous);
+        }
+    }
+
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnXError(IntPtr display, IntPtr error)
+    {
+        xErrorSeen = true;
+        return 0;
+    }
+
+    private static IntPtr Proc(IntPtr getProc, string name)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* p = bytes)
+            return ((delegate* unmanaged<byte*, IntPtr>)getProc)(p);
     }
 
     [LibraryImport("libX11.so.6")]
@@ -30,4 +185,16 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
 }

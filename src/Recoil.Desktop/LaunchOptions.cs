@@ -22,4 +22,9 @@ internal sealed record LaunchOptions
     public bool DumpPrefs { get; init; }
 
     public string? Leaderboard { get; init; }
+
+    public bool Verbose { get; init; }
+
+    // Deployment settings given as --set KEY=VALUE, over the settings file.
+    public IReadOnlyList<KeyValuePair<string, string>> Settings { get; init; } = [];
 }

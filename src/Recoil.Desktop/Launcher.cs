@@ -20,13 +20,24 @@ internal static class Launcher
         }
 
         var dir = DataDirectory.Resolve(launch.DataDir);
-        Directory.CreateDirectory(dir);
-        var quiet = launch.Headless || launch.DumpPrefs;
-        using var log = new DebugLog(Path.Combine(dir, DataDirectory.LogFileName), writeToConsole: !quiet);
         try
         {
+            DataDirectory.Create(dir);
+        }
+        catch (DataDirectoryException ex)
+        {
+            error.WriteLine($"recoil: {ex.Message}");
+            return LaunchCommand.UsageError;
+        }
+        var logPath = Path.Combine(dir, DataDirectory.LogFileName);
+        // The terminal gets the warnings, one line each; everything else stays in the log unless asked for.
+        using var log = new DebugLog(logPath, writeToConsole: launch.Verbose && !launch.DumpPrefs, warnings: error);
+        try
+        {
+            using var dirLock = DataDirectoryLock.Acquire(dir);
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
+            foreach (var (key, value) in launch.Settings) settings[key] = value;
             if (launch.Leaderboard is { } url) settings[LeaderboardSettings.Service] = url;
             var prefsPath = Path.Combine(dir, DataDirectory.PrefsFileName);
 
@@ -42,28 +53,39 @@ internal static class Launcher
                 return 0;
             }
 
-            if (DisplayProbe.Problem() is { } problem)
+            StartupMarks.Mark("launch");
+            // The store (SQLite's first load and checks) opens beside the display check and the leaderboard.
+            var opening = Task.Run(() =>
             {
-                log.Log($"Cannot open a window: {problem}");
-                error.WriteLine($"recoil: cannot open a window: {problem} (--headless runs without one).");
-                return 1;
-            }
-            log.Log($"Recoil starting: data {dir}, seed {seed}");
-            // Without a service of its own the game serves its leaderboard itself.
-            using var local = launch.Leaderboard is null && game.Leaderboard?.Invoke() is { HasService: false } deployment
-                ? LocalLeaderboard.Prepare(dir, deployment, log)
-                : null;
-            local?.AddTo(settings);
-            var web = local?.WebClient;
-            using var vibrator = new GamepadVibrator(log);
+                var store = SqlitePrefsStore.Open(prefsPath, log);
+                StartupMarks.Mark("store open");
+                return store;
+            });
             SqlitePrefsStore? opened = null;
+            LocalLeaderboard? local = null;
             try
             {
+                if (DisplayProbe.Problem() is { } problem)
+                {
+                    log.Log($"Cannot open a window: {problem}");
+                    error.WriteLine($"recoil: cannot open a window: {problem} (--headless runs without one).");
+                    return 1;
+                }
+                StartupMarks.Mark("probe done");
+                log.Log($"Recoil starting: data {dir}, seed {seed}");
+                using var vibrator = new GamepadVibrator(log);
                 var host = new DesktopHost(
                     () =>
                     {
-                        opened = SqlitePrefsStore.Open(prefsPath, log);
-                        return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings, web));
+                        // Without a service of its own the game serves its leaderboard itself.
+                        if (launch.Leaderboard is null && game.Leaderboard?.Invoke() is { HasService: false } deployment)
+                        {
+                            local = LocalLeaderboard.Prepare(dir, deployment, log);
+                            local.AddTo(settings);
+                        }
+                        StartupMarks.Mark("leaderboard prepared");
+                        opened = opening.GetAwaiter().GetResult();
+                        return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings, local?.WebClient));
                     },
                     log,
                     game.ResetClassWideState,
@@ -76,22 +98,40 @@ internal static class Launcher
                         Mute = launch.Mute,
                         Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
                         Vibrator = vibrator,
-                        FirstFrameShown = local is null ? null : local.Start,
+                        FirstFrameShown = () => local?.Start(),
+                        Notice = () => opened is { IsReadOnly: true } ? ReadOnlyNotice : null,
+                        Error = error,
                     });
                 return host.Run();
             }
             finally
             {
-                opened?.Dispose();
+                local?.Dispose();
+                // A store still opening when the run ends early is closed too; its failure was reported, or is moot.
+                try
+                {
+                    (opened ?? opening.GetAwaiter().GetResult()).Dispose();
+                }
+                catch (Exception) when (opened is null)
+                {
+                }
             }
+        }
+        catch (DataDirectoryException ex)
+        {
+            log.Log(ex.Message);
+            error.WriteLine($"recoil: {ex.Message}");
+            return LaunchCommand.UsageError;
         }
         catch (Exception ex)
         {
             log.Log($"Fatal: {ex}");
-            error.WriteLine($"recoil: {ex.Message.ReplaceLineEndings(" ")} (details in {Path.Combine(dir, DataDirectory.LogFileName)})");
+            error.WriteLine($"recoil: {ex.Message.ReplaceLineEndings(" ")} (details in {logPath})");
             return 1;
         }
     }
+
+    public const string ReadOnlyNotice = "PROGRESS IS NOT BEING SAVED";
 
     internal static void RunHeadless(LaunchOptions launch, DesktopGame game, EngineOptions options)
     {

@@ -1,15 +1,23 @@
 using Recoil.Desktop;
 using Recoil.Game;
 
+StartupMarks.Mark("main");
+// A window run needs the display check and the deployment settings (a JSON file, much of it first-time code): both
+// start on worker threads while the command line is read and the window opens.
+var windowRun = !args.Any(a => a is "--headless" or "--dump-prefs" or "--help" or "-h" or "-?");
+if (windowRun) DisplayProbe.StartEarly();
+var deployment = new Lazy<LeaderboardDeployment>(() =>
+{
+    var lead = TMB_Data.FromFile(TMB_Data.DefaultFilePath).lead;
+    return new LeaderboardDeployment(lead.privateCode, lead.publicCode, HasService: lead.webURL.Length > 0);
+});
+if (windowRun) _ = Task.Run(() => deployment.Value);
+
 var game = new DesktopGame(
     RecoilGame.Scenes,
     (prefs, log, seed, vibrator, settings, web) => RecoilGame.CreateOptions(prefs, log, seed, vibrator, settings, web: web),
     RecoilGame.ResetClassWideState,
     () => new Autoplayer().BeforeFrame,
-    () =>
-    {
-        var lead = TMB_Data.FromFile(TMB_Data.DefaultFilePath).lead;
-        return new LeaderboardDeployment(lead.privateCode, lead.publicCode, HasService: lead.webURL.Length > 0);
-    });
+    () => deployment.Value);
 
 return LaunchCommand.Invoke(args, launch => Launcher.Run(launch, game, Console.Out, Console.Error));

@@ -49,6 +49,16 @@ internal sealed class RaylibRenderer : IDisposable
         text.Draw("PAUSED", centre, new Vector2(float.PositiveInfinity), size, 0f, TextAnchor.MiddleCenter, FontStyle.Bold, false, new RlColor(235, 235, 240, 230), default);
     }
 
+    // A one-line notice in a band across the top of the view, above everything.
+    public void DrawNotice(Letterbox view, string notice)
+    {
+        var size = view.Height / 34f;
+        var band = size * 2.2f;
+        Raylib.DrawRectangle(view.X, view.Y, view.Width, (int)band, new RlColor(20, 16, 24, 220));
+        var centre = new Vector2(view.X + view.Width / 2f, view.Y + band / 2f);
+        text.Draw(notice, centre, new Vector2(view.Width * 0.94f, band), size, 0f, TextAnchor.MiddleCenter, FontStyle.Bold, true, new RlColor(255, 214, 120, 255), default);
+    }
+
     public void Dispose()
     {
         textures.Dispose();

@@ -5,7 +5,8 @@ using Recoil.Platform;
 namespace Recoil.Game;
 
 /// <summary>
-/// A simple built-in player for watching and benchmarking. In the menus it confirms a name on a first launch, plays
+/// A simple built-in player for watching and benchmarking. In the simulator it walks through the screens and on to
+/// the arcade game (<see cref="SimulatorAutoplayer"/>). In the menus it confirms a name on a first launch, plays
 /// an owned gun and continues after each run end; in a run it taps the game screen while the gun points nearly
 /// upright and can shoot, choosing the moment so the push leans towards the nearest magazine pickup above. It finds
 /// the menus once per scene load and allocates nothing per frame.
@@ -26,6 +27,7 @@ public sealed class Autoplayer
 
     private readonly Collider2D[] nearby = new Collider2D[64];
     private readonly SceneMenus menus = new();
+    private readonly SimulatorAutoplayer simulator = new();
     private bool holding;
     private float heldFor;
     private int wait;
@@ -36,6 +38,7 @@ public sealed class Autoplayer
 
     public void BeforeFrame(Engine engine)
     {
+        if (simulator.BeforeFrame(engine)) return;
         var input = engine.Input;
         if (holding)
         {

@@ -25,5 +25,8 @@ internal static class ClassWideState
         ScrollSnap.ResetClassWide();
         GunUI.ResetClassWide();
         Timer.ResetClassWide();
+        AdmobController.ResetClassWide();
+        Menu.ResetClassWide();
+        GameManager.ResetClassWide();
     }
 }

@@ -1,4 +1,5 @@
 using Recoil.Platform;
+using Recoil.Platform.Ads;
 
 namespace Recoil.Game;
 
@@ -14,7 +15,7 @@ public static class RecoilGame
     /// <summary>Engine options for this game with the given services.</summary>
     public static EngineOptions CreateOptions(IPrefsStore prefs, DebugLog log, int seed, IVibrator vibrator,
         IReadOnlyDictionary<string, string>? settings = null, bool containScriptErrors = true, int screenWidth = 540, int screenHeight = 960,
-        IWebClient? web = null) => new()
+        IWebClient? web = null, IAdNetwork? ads = null) => new()
     {
         Scenes = Scenes,
         RegisterResources = RegisterResources,
@@ -24,6 +25,7 @@ public static class RecoilGame
         Vibrator = vibrator,
         Settings = settings ?? new Dictionary<string, string>(),
         Web = web,
+        AdNetwork = ads ?? HouseAds.Network(Deployment.Read(settings), seed),
         ContainScriptErrors = containScriptErrors,
         ScreenWidth = screenWidth,
         ScreenHeight = screenHeight,

@@ -18,6 +18,9 @@ internal static partial class BoardLog
     [LoggerMessage(4, LogLevel.Information, "Request with an unknown code or action from {Address}")]
     public static partial void NotFound(ILogger logger, string? address);
 
+    [LoggerMessage(7, LogLevel.Warning, "Lost the other instances' adds, listening again: {Error}")]
+    public static partial void FeedFailed(ILogger logger, string error);
+
     [LoggerMessage(5, LogLevel.Error, "Score store failed ({Kind}): {Error}")]
     public static partial void StoreFailed(ILogger logger, string kind, string error);
 }

@@ -6,7 +6,7 @@ namespace Recoil.Leaderboard;
 
 // /lb/{code}/add/{name}/{score} and /lb/{code}/pipe/, parsed from the raw request target, plus
 // the HTML page at "/". The private code may also read the table; the public one cannot add.
-internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, TableCache cache, ILogger<BoardRequestHandler> logger)
+internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, ScoreBoard board, ILogger<BoardRequestHandler> logger)
 {
     private const string TextType = "text/plain; charset=utf-8";
     private const int MaxCodeBytes = 256;
@@ -122,7 +122,7 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
 
     private async Task AddAsync(HttpContext context, string name, int score)
     {
-        bool stored;
+        ScoreEntry? stored;
         try
         {
             stored = await store.AddAsync(name, score, context.RequestAborted);
@@ -133,13 +133,10 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
             await WriteTextAsync(context, StatusCodes.Status503ServiceUnavailable, "Score store unavailable\n");
             return;
         }
-        finally
+        if (stored is { } row)
         {
-            // Also after a failure: the add may have committed before the error surfaced.
-            cache.Invalidate();
-        }
-        if (stored)
-        {
+            // Answered once this instance's table shows it, so the client reads its own score.
+            await board.ApplyAsync(row);
             BoardLog.Added(logger, name, score);
         }
         else
@@ -149,29 +146,43 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
         await WriteTextAsync(context, StatusCodes.Status200OK, "OK\n");
     }
 
-    private async Task WriteTableAsync(HttpContext context, bool isPage)
+    private Task WriteTableAsync(HttpContext context, bool isPage)
     {
-        TableSnapshot snapshot;
-        try
-        {
-            snapshot = await cache.GetAsync(context.RequestAborted);
-        }
-        catch (DbException e)
-        {
-            BoardLog.StoreFailed(logger, "read", e.Message);
-            await WriteTextAsync(context, StatusCodes.Status503ServiceUnavailable, "Score store unavailable\n");
-            return;
-        }
-        var body = isPage ? snapshot.Page : snapshot.Pipe;
+        var snapshot = board.Current;
+        var request = context.Request;
         var response = context.Response;
         response.StatusCode = StatusCodes.Status200OK;
-        response.ContentType = isPage ? "text/html; charset=utf-8" : TextType;
         response.Headers.CacheControl = "no-cache";
-        response.ContentLength = body.Length;
-        if (!HttpMethods.IsHead(context.Request.Method))
+        if (isPage)
         {
-            await response.Body.WriteAsync(body, context.RequestAborted);
+            response.ContentType = "text/html; charset=utf-8";
+            return WriteBodyAsync(context, snapshot.Page);
         }
+        response.ContentType = TextType;
+        response.Headers.ETag = snapshot.ETag;
+        if (snapshot.Gzip is not null)
+        {
+            response.Headers.Vary = "Accept-Encoding";
+        }
+        if (ContentCoding.Matches(request.Headers.IfNoneMatch, snapshot.ETag))
+        {
+            response.StatusCode = StatusCodes.Status304NotModified;
+            return Task.CompletedTask;
+        }
+        if (snapshot.Gzip is { } gzip && ContentCoding.AcceptsGzip(request.Headers.AcceptEncoding))
+        {
+            response.Headers.ContentEncoding = "gzip";
+            return WriteBodyAsync(context, gzip);
+        }
+        return WriteBodyAsync(context, snapshot.Pipe);
+    }
+
+    private static Task WriteBodyAsync(HttpContext context, byte[] body)
+    {
+        context.Response.ContentLength = body.Length;
+        return HttpMethods.IsHead(context.Request.Method)
+            ? Task.CompletedTask
+            : context.Response.Body.WriteAsync(body, context.RequestAborted).AsTask();
     }
 
     private static Task WriteTextAsync(HttpContext context, int status, string text)

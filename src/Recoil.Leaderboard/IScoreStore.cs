@@ -6,8 +6,8 @@ public interface IScoreStore : IAsyncDisposable
     Task InitializeAsync(CancellationToken cancellationToken);
 
     // Keeps the higher of the stored and the new score; completes once the row is committed.
-    // True when the score was stored, false when the name already had this score or more.
-    Task<bool> AddAsync(string name, int score, CancellationToken cancellationToken);
+    // The row as stored when the score was stored, null when the name already had this score or more.
+    Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken);
 
     // Highest score first; equal scores in the order they were reached.
     Task<IReadOnlyList<ScoreEntry>> ReadSortedAsync(CancellationToken cancellationToken);

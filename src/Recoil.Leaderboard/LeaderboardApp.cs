@@ -9,7 +9,6 @@ public static class LeaderboardApp
         var settings = builder.Configuration.GetSection(LeaderboardSettings.SectionName).Get<LeaderboardSettings>() ?? new LeaderboardSettings();
         settings.Validate();
         var backend = ScoreBackend.Create(builder.Configuration.GetConnectionString(LeaderboardSettings.ConnectionStringName), settings);
-        var cacheAge = backend.SharedWithOtherInstances ? TimeSpan.FromMilliseconds(settings.PostgresCacheMilliseconds) : (TimeSpan?)null;
 
         // Request paths carry the private code, so the framework logs nothing below Warning. The
         // hosting category goes silent altogether: while it is enabled at all it opens a log scope
@@ -17,23 +16,32 @@ public static class LeaderboardApp
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.AddServerHeader = false);
+        ScoreBoard board;
+        try
+        {
+            await backend.Store.InitializeAsync(cancellationToken);
+            board = new ScoreBoard(await backend.Store.ReadSortedAsync(cancellationToken));
+        }
+        catch
+        {
+            await backend.Store.DisposeAsync();
+            throw;
+        }
+        // Registered as a factory so that the container owns the store and disposes it with the app.
         builder.Services.AddSingleton(_ => backend.Store);
+        builder.Services.AddSingleton(board);
+        if (backend.Store is PostgresScoreStore shared)
+        {
+            builder.Services.AddSingleton(shared);
+            builder.Services.AddHostedService<ScoreFeed>();
+        }
         builder.Services.AddSingleton(new AccessCodes(settings.PrivateCode!, settings.PublicCode!));
-        builder.Services.AddSingleton(services => new TableCache(services.GetRequiredService<IScoreStore>(), cacheAge));
         builder.Services.AddSingleton<BoardRequestHandler>();
         builder.Services.AddRateLimiter(options => BoardRateLimits.Configure(options, settings.RateLimit));
 
         var app = builder.Build();
-        try
-        {
-            // Resolving through the container hands the store's disposal to the app.
-            await app.Services.GetRequiredService<IScoreStore>().InitializeAsync(cancellationToken);
-        }
-        catch
-        {
-            await app.DisposeAsync();
-            throw;
-        }
+        // The store is disposed by the container only once something has resolved it.
+        _ = app.Services.GetRequiredService<IScoreStore>();
         app.UseRateLimiter();
         // Three fixed shapes of path need no router.
         app.Run(app.Services.GetRequiredService<BoardRequestHandler>().HandleAsync);

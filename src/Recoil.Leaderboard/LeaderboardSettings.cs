@@ -9,7 +9,6 @@ internal sealed class LeaderboardSettings
     public string? PrivateCode { get; set; }
     public string? PublicCode { get; set; }
     public string? DataDirectory { get; set; }
-    public int PostgresCacheMilliseconds { get; set; } = 250;
     public LeaderboardRateLimitOptions RateLimit { get; set; } = new();
 
     public static string DefaultDataDirectory =>
@@ -28,10 +27,6 @@ internal sealed class LeaderboardSettings
         if (RateLimit.AddsPerSecond < 1 || RateLimit.AddBurst < 1 || RateLimit.ReadsPerSecond < 1 || RateLimit.ReadBurst < 1)
         {
             throw new LeaderboardConfigurationException("leaderboard: Leaderboard:RateLimit values must be at least 1");
-        }
-        if (PostgresCacheMilliseconds < 0)
-        {
-            throw new LeaderboardConfigurationException("leaderboard: Leaderboard:PostgresCacheMilliseconds must not be negative");
         }
     }
 }

@@ -4,19 +4,28 @@ using Npgsql;
 namespace Recoil.Leaderboard;
 
 // Stateless apart from the connection pool, so several service instances can share one database.
-// The sequence gives equal scores their order across instances.
+// The sequence gives equal scores their order across instances. Every stored add is announced on
+// a notification channel of the table's schema in the same transaction, so it reaches the other
+// instances when it commits (WatchAsync).
 internal sealed class PostgresScoreStore : IScoreStore
 {
     private const string Upsert =
-        "INSERT INTO scores (name, score) VALUES (@name, @score) " +
+        "WITH stored AS (INSERT INTO scores (name, score) VALUES (@name, @score) " +
         "ON CONFLICT (name) DO UPDATE SET score = excluded.score, seq = excluded.seq " +
-        "WHERE excluded.score > scores.score";
+        "WHERE excluded.score > scores.score RETURNING seq) " +
+        "SELECT seq, pg_notify(@channel, seq::text || '|' || @score::text || '|' || @name) FROM stored";
+
+    private const string ChannelPrefix = "recoil_scores_";
+
+    // Without traffic, a listening connection is checked this often, so a dead one is noticed.
+    private static readonly TimeSpan ListenCheck = TimeSpan.FromSeconds(5);
 
     // Serialises table creation between instances starting together; CREATE ... IF NOT EXISTS
     // alone can still race on the catalogue.
     private const long SchemaLockKey = 0x5265636F696C4C42;
 
     private readonly NpgsqlDataSource dataSource;
+    private string channel = ChannelPrefix;
 
     // Each instance keeps its pool small unless told otherwise, so that several of them fit within
     // the server's max_connections (100 by default); waiting briefly for a connection beats failing.
@@ -50,28 +59,132 @@ internal sealed class PostgresScoreStore : IScoreStore
         {
             await command.ExecuteNonQueryAsync(cancellationToken);
         }
+        await using (var command = new NpgsqlCommand("SELECT current_schema()", connection, transaction))
+        {
+            channel = ChannelFor((string?)await command.ExecuteScalarAsync(cancellationToken) ?? "");
+        }
         await transaction.CommitAsync(cancellationToken);
     }
 
-    public async Task<bool> AddAsync(string name, int score, CancellationToken cancellationToken)
+    public async Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken)
     {
         await using var command = dataSource.CreateCommand(Upsert);
         command.Parameters.AddWithValue("name", name);
         command.Parameters.AddWithValue("score", score);
+        command.Parameters.AddWithValue("channel", channel);
         // Not cancelled with the request: once sent, the add should complete.
-        return await command.ExecuteNonQueryAsync(CancellationToken.None) > 0;
+        var seq = await command.ExecuteScalarAsync(CancellationToken.None);
+        return seq is long stored ? new ScoreEntry(name, score, stored) : null;
     }
 
     public async Task<IReadOnlyList<ScoreEntry>> ReadSortedAsync(CancellationToken cancellationToken)
     {
-        await using var command = dataSource.CreateCommand("SELECT name, score FROM scores ORDER BY score DESC, seq");
+        await using var connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        return await ReadSortedAsync(connection, cancellationToken);
+    }
+
+    // Listens for the adds of every instance until cancelled, handing each batch of them to
+    // changed. On every (re)connection it first hands over the whole table, which covers whatever
+    // was announced while it was not listening. A lost connection is reported and retried.
+    public async Task WatchAsync(Func<IReadOnlyList<ScoreEntry>, Task> changed, Action<Exception> failed, CancellationToken cancellationToken)
+    {
+        while (!cancellationToken.IsCancellationRequested)
+        {
+            try
+            {
+                await ListenAsync(changed, cancellationToken);
+            }
+            catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+            {
+                return;
+            }
+            catch (Exception e) when (e is DbException or IOException or TimeoutException or InvalidOperationException)
+            {
+                failed(e);
+                try
+                {
+                    await Task.Delay(TimeSpan.FromSeconds(1), cancellationToken);
+                }
+                catch (OperationCanceledException)
+                {
+                    return;
+                }
+            }
+        }
+    }
+
+    private async Task ListenAsync(Func<IReadOnlyList<ScoreEntry>, Task> changed, CancellationToken cancellationToken)
+    {
+        await using var connection = await dataSource.OpenConnectionAsync(cancellationToken);
+        var arrived = new List<ScoreEntry>();
+        connection.Notification += (_, e) =>
+        {
+            if (TryParseNotice(e.Payload, out var row))
+            {
+                arrived.Add(row);
+            }
+        };
+        await using (var listen = new NpgsqlCommand($"LISTEN \"{channel}\"", connection))
+        {
+            await listen.ExecuteNonQueryAsync(cancellationToken);
+        }
+        await changed(await ReadSortedAsync(connection, cancellationToken));
+        while (true)
+        {
+            if (!await connection.WaitAsync(ListenCheck, cancellationToken))
+            {
+                await using var ping = new NpgsqlCommand("SELECT 1", connection);
+                await ping.ExecuteScalarAsync(cancellationToken);
+            }
+            // Notifications are raised inside WaitAsync (and the ping), on this task, one after another.
+            if (arrived.Count > 0)
+            {
+                var batch = arrived.ToArray();
+                arrived.Clear();
+                await changed(batch);
+            }
+        }
+    }
+
+    private static async Task<IReadOnlyList<ScoreEntry>> ReadSortedAsync(NpgsqlConnection connection, CancellationToken cancellationToken)
+    {
+        await using var command = new NpgsqlCommand("SELECT name, score, seq FROM scores ORDER BY score DESC, seq", connection);
         await using var reader = await command.ExecuteReaderAsync(cancellationToken);
         var rows = new List<ScoreEntry>();
         while (await reader.ReadAsync(cancellationToken))
         {
-            rows.Add(new ScoreEntry(reader.GetString(0), reader.GetInt32(1)));
+            rows.Add(new ScoreEntry(reader.GetString(0), reader.GetInt32(1), reader.GetInt64(2)));
         }
         return rows;
+    }
+
+    // "seq|score|name"; names never hold "|", but the name is taken as the rest in any case.
+    private static bool TryParseNotice(string payload, out ScoreEntry row)
+    {
+        row = default;
+        var first = payload.IndexOf('|', StringComparison.Ordinal);
+        var second = first < 0 ? -1 : payload.IndexOf('|', first + 1);
+        if (second < 0
+            || !long.TryParse(payload.AsSpan(0, first), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var seq)
+            || !int.TryParse(payload.AsSpan(first + 1, second - first - 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var score))
+        {
+            return false;
+        }
+        row = new ScoreEntry(payload[(second + 1)..], score, seq);
+        return true;
+    }
+
+    // One channel per schema, so boards in other schemas of the database stay apart. Channel
+    // names are identifiers: at most 63 bytes, so a long schema name is replaced by its digest.
+    private static string ChannelFor(string schema)
+    {
+        var name = ChannelPrefix + schema;
+        if (name.Length <= 63 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
+        {
+            return name;
+        }
+        var digest = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(schema));
+        return ChannelPrefix + Convert.ToHexStringLower(digest.AsSpan(0, 16));
     }
 
     public ValueTask DisposeAsync() => dataSource.DisposeAsync();

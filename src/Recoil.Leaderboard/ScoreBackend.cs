@@ -4,13 +4,13 @@ namespace Recoil.Leaderboard;
 
 // ConnectionStrings:Leaderboard picks the store: absent or empty means SQLite in the data
 // directory, a string with Host (or Server) is PostgreSQL, one with Data Source (or Filename) is SQLite.
-internal sealed record ScoreBackend(IScoreStore Store, string Name, bool SharedWithOtherInstances)
+internal sealed record ScoreBackend(IScoreStore Store, string Name)
 {
     public static ScoreBackend Create(string? connectionString, LeaderboardSettings settings)
     {
         if (string.IsNullOrWhiteSpace(connectionString))
         {
-            return new ScoreBackend(SqliteScoreStore.InDirectory(settings.DataDirectory ?? LeaderboardSettings.DefaultDataDirectory), "SQLite", false);
+            return new ScoreBackend(SqliteScoreStore.InDirectory(settings.DataDirectory ?? LeaderboardSettings.DefaultDataDirectory), "SQLite");
         }
         var keys = new DbConnectionStringBuilder();
         try
@@ -23,11 +23,11 @@ internal sealed record ScoreBackend(IScoreStore Store, string Name, bool SharedW
         }
         if (keys.ContainsKey("Host") || keys.ContainsKey("Server"))
         {
-            return new ScoreBackend(new PostgresScoreStore(connectionString), "PostgreSQL", true);
+            return new ScoreBackend(new PostgresScoreStore(connectionString), "PostgreSQL");
         }
         if (keys.ContainsKey("Data Source") || keys.ContainsKey("DataSource") || keys.ContainsKey("Filename"))
         {
-            return new ScoreBackend(new SqliteScoreStore(connectionString), "SQLite", false);
+            return new ScoreBackend(new SqliteScoreStore(connectionString), "SQLite");
         }
         throw new LeaderboardConfigurationException(
             "leaderboard: ConnectionStrings:Leaderboard needs Host= (PostgreSQL) or Data Source= (SQLite)");

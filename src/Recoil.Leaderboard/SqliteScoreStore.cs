@@ -75,7 +75,7 @@ internal sealed class SqliteScoreStore : IScoreStore
         checkpointLoop = Task.Run(CheckpointLoopAsync, CancellationToken.None);
     }
 
-    public Task<bool> AddAsync(string name, int score, CancellationToken cancellationToken)
+    public Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken)
     {
         var pending = new PendingAdd(name, score);
         if (!queue.Writer.TryWrite(pending))
@@ -91,12 +91,12 @@ internal sealed class SqliteScoreStore : IScoreStore
         await using var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellationToken);
         await using var command = connection.CreateCommand();
-        command.CommandText = "SELECT name, score FROM scores ORDER BY score DESC, seq";
+        command.CommandText = "SELECT name, score, seq FROM scores ORDER BY score DESC, seq";
         var rows = new List<ScoreEntry>();
         await using var reader = await command.ExecuteReaderAsync(cancellationToken);
         while (await reader.ReadAsync(cancellationToken))
         {
-            rows.Add(new ScoreEntry(reader.GetString(0), reader.GetInt32(1)));
+            rows.Add(new ScoreEntry(reader.GetString(0), reader.GetInt32(1), reader.GetInt64(2)));
         }
         return rows;
     }
@@ -155,8 +155,9 @@ internal sealed class SqliteScoreStore : IScoreStore
                 {
                     nameParameter.Value = item.Name;
                     scoreParameter.Value = item.Score;
-                    seqParameter.Value = nextSeq++;
-                    item.Stored = command.ExecuteNonQuery() > 0;
+                    var seq = nextSeq++;
+                    seqParameter.Value = seq;
+                    item.StoredSeq = command.ExecuteNonQuery() > 0 ? seq : 0;
                 }
                 transaction.Commit();
                 Interlocked.Increment(ref commitsSinceCheckpoint);
@@ -171,7 +172,7 @@ internal sealed class SqliteScoreStore : IScoreStore
             }
             foreach (var item in batch)
             {
-                item.Done.TrySetResult(item.Stored);
+                item.Done.TrySetResult(item.StoredSeq > 0 ? new ScoreEntry(item.Name, item.Score, item.StoredSeq) : null);
             }
             if (Interlocked.Exchange(ref writerShouldCheckpoint, 0) == 1)
             {

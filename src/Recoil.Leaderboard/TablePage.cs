@@ -9,7 +9,7 @@ internal static class TablePage
     // The page is also the game's reachability probe; past this many rows it only gives the count.
     public const int MaxRows = 100;
 
-    public static byte[] Render(IReadOnlyList<ScoreEntry> rows)
+    public static byte[] Render(IReadOnlyList<ScoreEntry> rows, int total)
     {
         var html = new StringBuilder(1024 + (Math.Min(rows.Count, MaxRows) * 64));
         html.Append("""
@@ -31,7 +31,7 @@ internal static class TablePage
             <h1>Recoil leaderboard</h1>
 
             """);
-        if (rows.Count == 0)
+        if (total == 0)
         {
             html.Append("<p>No scores yet.</p>\n");
         }
@@ -46,10 +46,10 @@ internal static class TablePage
                     .Append("</td></tr>\n");
             }
             html.Append("</tbody>\n</table>\n");
-            if (rows.Count > MaxRows)
+            if (total > MaxRows)
             {
                 html.Append("<p>Top ").Append(MaxRows.ToString(CultureInfo.InvariantCulture)).Append(" of ")
-                    .Append(rows.Count.ToString(CultureInfo.InvariantCulture)).Append(" players.</p>\n");
+                    .Append(total.ToString(CultureInfo.InvariantCulture)).Append(" players.</p>\n");
             }
         }
         html.Append("</body>\n</html>\n");

@@ -1,29 +1,51 @@
-using System.Text;
+using System.IO.Compression;
+using System.Security.Cryptography;
 
 namespace Recoil.Leaderboard;
 
-// One read of the table with its renderings; the pipe text is what nearly every read asks for,
-// so it is built at once, the page only when first asked for.
+// One complete rendering of the table: the pipe text, the same gzip-compressed, and an entity
+// tag. The tag is a digest of the text, so every instance serving the same table gives the same
+// tag. The page is rendered only when first asked for.
 internal sealed class TableSnapshot
 {
+    // Smaller texts go out as they are: compressing them saves less than it costs.
+    public const int CompressFrom = 1024;
+
+    private readonly ScoreEntry[] top;
     private byte[]? page;
 
-    public TableSnapshot(IReadOnlyList<ScoreEntry> rows, long version, long takenAt)
+    public TableSnapshot(BoardEntry[] rows)
     {
-        Rows = rows;
-        Version = version;
-        TakenAt = takenAt;
-        var text = new StringBuilder(rows.Count * 16);
+        var length = 0;
         foreach (var row in rows)
         {
-            text.Append(row.Name).Append('|').Append(row.Score.ToString(System.Globalization.CultureInfo.InvariantCulture)).Append('\n');
+            length += row.Line.Length;
         }
-        Pipe = Encoding.UTF8.GetBytes(text.ToString());
+        var pipe = GC.AllocateUninitializedArray<byte>(length);
+        var at = 0;
+        foreach (var row in rows)
+        {
+            row.Line.CopyTo(pipe, at);
+            at += row.Line.Length;
+        }
+        Pipe = pipe;
+        Count = rows.Length;
+        top = rows.Take(TablePage.MaxRows).Select(row => row.Row).ToArray();
+        ETag = "W/\"" + Convert.ToHexStringLower(SHA256.HashData(pipe).AsSpan(0, 12)) + "\"";
+        if (length >= CompressFrom)
+        {
+            using var packed = new MemoryStream(length / 3);
+            using (var gzip = new GZipStream(packed, CompressionLevel.Fastest, leaveOpen: true))
+            {
+                gzip.Write(pipe);
+            }
+            Gzip = packed.ToArray();
+        }
     }
 
-    public IReadOnlyList<ScoreEntry> Rows { get; }
-    public long Version { get; }
-    public long TakenAt { get; }
+    public int Count { get; }
     public byte[] Pipe { get; }
-    public byte[] Page => LazyInitializer.EnsureInitialized(ref page, () => TablePage.Render(Rows));
+    public byte[]? Gzip { get; }
+    public string ETag { get; }
+    public byte[] Page => LazyInitializer.EnsureInitialized(ref page, () => TablePage.Render(top, Count));
 }

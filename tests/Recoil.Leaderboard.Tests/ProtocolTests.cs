@@ -71,6 +71,66 @@ public sealed class ProtocolTests
         Assert.Contains("<td class=\"rank\">2</td><td>Ann</td><td class=\"score\">3</td>", html, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_repeated_read_of_an_unchanged_table_is_not_modified_and_a_client_that_accepts_gzip_gets_it()
+    {
+        await using var board = await TestBoard.StartAsync();
+        for (var i = 0; i < 100; i++)
+        {
+            await board.AddAsync($"player{i}", (i * 7).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        var plain = await board.ReadPipeAsync();
+
+        using var first = await Read(board, acceptEncoding: "gzip, deflate, br");
+        var etag = first.Headers.ETag!;
+        Assert.Equal("gzip", Assert.Single(first.Content.Headers.ContentEncoding));
+        Assert.Contains("Accept-Encoding", first.Headers.Vary);
+        var packed = await first.Content.ReadAsByteArrayAsync();
+        Assert.True(packed.Length < System.Text.Encoding.UTF8.GetByteCount(plain));
+        using (var unzip = new System.IO.Compression.GZipStream(new MemoryStream(packed), System.IO.Compression.CompressionMode.Decompress))
+        using (var text = new StreamReader(unzip))
+        {
+            Assert.Equal(plain, await text.ReadToEndAsync());
+        }
+
+        // gzip refused outright, or by quality 0: the text as it is.
+        foreach (var refusing in new[] { "identity", "gzip;q=0, br" })
+        {
+            using var identity = await Read(board, acceptEncoding: refusing);
+            Assert.Empty(identity.Content.Headers.ContentEncoding);
+            Assert.Equal(plain, await identity.Content.ReadAsStringAsync());
+        }
+
+        foreach (var ifNoneMatch in new[] { etag.ToString(), "\"other\", " + etag, "*" })
+        {
+            using var again = await Read(board, ifNoneMatch: ifNoneMatch);
+            Assert.Equal(HttpStatusCode.NotModified, again.StatusCode);
+            Assert.Equal(etag, again.Headers.ETag);
+            Assert.Empty(await again.Content.ReadAsByteArrayAsync());
+        }
+
+        // A change gives a new tag, and the old one gets the whole table.
+        await board.AddAsync("player1", "5000");
+        using var changed = await Read(board, ifNoneMatch: etag.ToString());
+        Assert.Equal(HttpStatusCode.OK, changed.StatusCode);
+        Assert.NotEqual(etag, changed.Headers.ETag);
+        Assert.StartsWith("player1|5000\n", await changed.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+    }
+
+    private static async Task<HttpResponseMessage> Read(TestBoard board, string? acceptEncoding = null, string? ifNoneMatch = null)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(board.Server.BaseAddress, $"lb/{TestBoard.PublicCode}/pipe/"));
+        if (acceptEncoding is not null)
+        {
+            request.Headers.TryAddWithoutValidation("Accept-Encoding", acceptEncoding);
+        }
+        if (ifNoneMatch is not null)
+        {
+            request.Headers.TryAddWithoutValidation("If-None-Match", ifNoneMatch);
+        }
+        return await board.Client.SendAsync(request);
+    }
+
     private static async Task<HttpStatusCode> Status(TestBoard board, string rawPath)
     {
         using var response = await board.GetAsync(rawPath);

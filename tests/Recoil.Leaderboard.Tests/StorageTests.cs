@@ -84,7 +84,7 @@ public sealed class StorageTests
 
     [Theory]
     [PostgresData]
-    public async Task Instances_sharing_one_database_see_each_others_adds(Backend backend)
+    public async Task Instances_sharing_one_database_see_each_others_adds_within_a_second(Backend backend)
     {
         await using var board = await TestBoard.StartAsync(backend);
         var first = board.Server;
@@ -94,9 +94,37 @@ public sealed class StorageTests
             board.AddAsync(i % 10 == 0 ? "Shared" : $"n{i}", i.ToString(CultureInfo.InvariantCulture), i % 2 == 0 ? first : second));
         Assert.All(await Task.WhenAll(adds), status => Assert.Equal(HttpStatusCode.OK, status));
 
-        var fromFirst = await board.ReadTableAsync(first);
-        Assert.Equal(91, fromFirst.Count);
+        var fromFirst = await ReadOnceSeenAsync(board, first, table => table.Count == 91);
         Assert.Equal(("Shared", 100), fromFirst[0]);
-        Assert.Equal(fromFirst, await board.ReadTableAsync(second));
+        Assert.Equal(fromFirst, await ReadOnceSeenAsync(board, second, table => table.Count == 91));
+
+        // One add on one instance, read from the other.
+        Assert.Equal(HttpStatusCode.OK, await board.AddAsync("Late", "1000", second));
+        Assert.Equal(("Late", 1000), (await ReadOnceSeenAsync(board, first, table => table[0].Name == "Late"))[0]);
+
+        // The same table gives the same entity tag on every instance.
+        using var a = await board.GetAsync($"lb/{TestBoard.PublicCode}/pipe/", first);
+        using var b = await board.GetAsync($"lb/{TestBoard.PublicCode}/pipe/", second);
+        Assert.Equal(a.Headers.ETag, b.Headers.ETag);
+
+        // An instance started later begins from the whole table.
+        var third = await board.StartServerAsync();
+        Assert.Equal(await board.ReadTableAsync(first), await board.ReadTableAsync(third));
+    }
+
+    // Reads until the table shows what is expected, for at most a second.
+    private static async Task<List<(string Name, int Score)>> ReadOnceSeenAsync(TestBoard board, LeaderboardServer server, Func<List<(string Name, int Score)>, bool> seen)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(1);
+        while (true)
+        {
+            var table = await board.ReadTableAsync(server);
+            if (seen(table) || DateTime.UtcNow > deadline)
+            {
+                Assert.True(seen(table), "not seen within a second");
+                return table;
+            }
+            await Task.Delay(20);
+        }
     }
 }

@@ -26,6 +26,9 @@ public sealed class TestBoard : IAsyncDisposable
     private readonly LeaderboardRateLimitOptions limits;
     private readonly List<LeaderboardServer> servers = [];
 
+    // What the servers logged (warnings and errors); a board that logged an error fails its test.
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> errors = new();
+
     private TestBoard(string? directory, string? schema, LeaderboardRateLimitOptions limits)
     {
         this.directory = directory;
@@ -65,6 +68,7 @@ public sealed class TestBoard : IAsyncDisposable
                 ? null
                 : new NpgsqlConnectionStringBuilder(PostgresDataAttribute.ConnectionString) { SearchPath = schema }.ConnectionString,
             RateLimit = limits,
+            LogSink = errors.Enqueue,
         });
         servers.Add(server);
         return server;
@@ -118,6 +122,7 @@ public sealed class TestBoard : IAsyncDisposable
         {
             await ExecutePostgresAsync($"DROP SCHEMA {schema} CASCADE");
         }
+        Assert.DoesNotContain(errors, line => line.StartsWith("Error", StringComparison.Ordinal) || line.StartsWith("Critical", StringComparison.Ordinal));
     }
 
     private static async Task ExecutePostgresAsync(string sql)

@@ -40,5 +40,7 @@ public static class ResourceList
         }
         r.Register(Data.HighscoreLinePath, _ => HighscoreLineTemplate.Build());
         r.Register(Data.ScoreLinesPath, _ => ScoreLinesTemplate.Build());
+        StageAudio.Register(r);
+        StageEffects.Register(r);
     }
 }

@@ -5,6 +5,7 @@ namespace Recoil.Platform;
 /// of its first key and the in tangent of its second. Before the first key and after the last the curve holds their
 /// values; a curve without keys is 0. Immutable, so copies of a template share one safely.
 /// </summary>
+[SharedAsset]
 public sealed class AnimationCurve
 {
     private readonly CurveKey[] keys;

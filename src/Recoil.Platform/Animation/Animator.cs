@@ -8,8 +8,9 @@ namespace Recoil.Platform;
 /// each in the order added), consuming the triggers it tested. A new state starts at time 0 and is posed at once.
 ///
 /// The machine is initialised (<see cref="IsInitialized"/>) while it has a controller, is enabled and its object is
-/// live and active. Each time it becomes initialised it starts over: default state, every parameter at its declared
-/// value, event handlers looked up afresh (once, not per event). Setting, reading or testing a parameter the
+/// live and active, whatever the order of the object's components. Each time it becomes initialised it starts over:
+/// default state, every parameter at its declared value. Event handlers are looked up once per state, when it first
+/// plays (again after the object's components change), never per event. Setting, reading or testing a parameter the
 /// controller does not declare, or any parameter while not initialised, does nothing (reads give 0 / false).
 /// Names are matched by <see cref="StringToHash"/>; the name overloads hash on each call without allocating.
 /// </summary>
@@ -17,10 +18,11 @@ public sealed class Animator : Component, IFrameTicker
 {
     private AnimatorController? controller;
     private bool enabled = true;
-    private bool active;
-    private bool initialized;
+    private bool bound;
     [NotCopied] private float[] values = [];
     [NotCopied] private ClipBinding?[] bindings = [];
+    private AnimatorController? boundController;
+    private int boundComponents;
     private AnimatorState? state;
     private float time;
     private int entries;
@@ -36,8 +38,7 @@ public sealed class Animator : Component, IFrameTicker
         {
             if (ReferenceEquals(controller, value)) return;
             controller = value;
-            initialized = false;
-            Refresh();
+            Unbind();
         }
     }
 
@@ -49,14 +50,14 @@ public sealed class Animator : Component, IFrameTicker
         {
             if (enabled == value) return;
             enabled = value;
-            Refresh();
+            if (!value) Unbind();
         }
     }
 
     /// <summary>Multiplies the speed of every state.</summary>
     public float Speed { get; set; } = 1f;
 
-    public bool IsInitialized => initialized;
+    public bool IsInitialized => EnsureBound();
 
     /// <summary>The hash names are matched by (FNV-1a over the UTF-16 code units); stable across runs.</summary>
     public static int StringToHash(string name)
@@ -138,7 +139,7 @@ public sealed class Animator : Component, IFrameTicker
 
     public void Play(int stateHash, float normalizedTime = 0f)
     {
-        if (!initialized) return;
+        if (!EnsureBound()) return;
         var i = controller!.IndexOfState(stateHash);
         if (i < 0) return;
         Enter(controller.States[i], Math.Max(0f, normalizedTime));
@@ -147,16 +148,16 @@ public sealed class Animator : Component, IFrameTicker
     /// <summary>The current state: its hash, name, normalised time (counting on across loops), length and looping.</summary>
     public AnimatorStateInfo GetCurrentStateInfo()
     {
-        if (!initialized || state is null) return default;
+        if (!EnsureBound() || state is null) return default;
         var length = state.Length;
         return new AnimatorStateInfo(state.NameHash, state.Name, length > 0f ? time / length : 1f, length, state.Clip?.Loop ?? false);
     }
 
     void IFrameTicker.Tick(Engine engine)
     {
-        if (!initialized || state is null) return;
+        if (!EnsureBound() || state is null) return;
         if (awaitingPose) PoseEntry();
-        if (!initialized || state is null) return;
+        if (!bound || state is null) return;
         var current = state;
         var speed = Speed * current.Speed;
         if (current.SpeedParameterIndex >= 0) speed *= values[current.SpeedParameterIndex];
@@ -168,6 +169,7 @@ public sealed class Animator : Component, IFrameTicker
             var binding = Binding(current);
             var at = clip.Loop ? time % clip.Length : Math.Min(time, clip.Length);
             var entry = entries;
+            binding.Sample(at);
             if (clip.Loop && (int)(time / clip.Length) > (int)(prev / clip.Length))
             {
                 if (Fire(binding, prev % clip.Length, clip.Length)) Fire(binding, -1f, at);
@@ -176,8 +178,7 @@ public sealed class Animator : Component, IFrameTicker
             {
                 Fire(binding, clip.Loop ? prev % clip.Length : prev, at);
             }
-            if (entry != entries || !initialized) return;
-            binding.Sample(at);
+            if (entry != entries || !bound) return;
         }
         TakeTransition();
     }
@@ -238,10 +239,8 @@ public sealed class Animator : Component, IFrameTicker
         if (state?.Clip is not { } clip) return;
         var binding = Binding(state);
         var at = clip.Loop ? time % clip.Length : Math.Min(time, clip.Length);
-        var entry = entries;
         binding.Sample(at);
         Fire(binding, at > 0f ? at - 1e-6f : -1f, at);
-        if (entry != entries) return;
     }
 
     private bool Fire(ClipBinding binding, float from, float to)
@@ -251,7 +250,7 @@ public sealed class Animator : Component, IFrameTicker
         firingEntry = entries;
         try
         {
-            return binding.FireEvents(engine, from, to, stillCurrent ??= () => initialized && entries == firingEntry);
+            return binding.FireEvents(engine, from, to, stillCurrent ??= () => bound && entries == firingEntry);
         }
         finally
         {
@@ -263,32 +262,43 @@ public sealed class Animator : Component, IFrameTicker
 
     private int Parameter(int id, AnimatorParameterType? type)
     {
-        if (!initialized) return -1;
+        if (!EnsureBound()) return -1;
         var i = controller!.IndexOfParameter(id);
         if (i < 0 || (type is { } t && controller.Parameters[i].Type != t)) return -1;
         return i;
     }
 
-    private void Refresh()
+    /// <summary>Whether the machine may run now; sets it up afresh when it has just become able to.</summary>
+    private bool EnsureBound()
     {
-        var want = controller is not null && enabled && active && controller.States.Count > 0;
-        if (want == initialized) return;
-        initialized = want;
-        if (!want)
-        {
-            state = null;
-            return;
-        }
-        var c = controller!;
+        if (bound) return true;
+        if (controller is not { States.Count: > 0 } c || !enabled || IsDestroyed || Owner is not { IsLive: true, ActiveInHierarchy: true }) return false;
+        bound = true;
         var ps = c.Parameters;
         if (values.Length != ps.Count) values = new float[ps.Count];
         for (var i = 0; i < ps.Count; i++) values[i] = ps[i].DefaultValue;
-        bindings = new ClipBinding?[c.States.Count];
+        // Bindings outlive a restart unless the machine or the object's components changed since they were made.
+        var components = Owner!.Components.Count;
+        if (bindings.Length != c.States.Count || !ReferenceEquals(boundController, c) || boundComponents != components)
+        {
+            bindings = new ClipBinding?[c.States.Count];
+            boundController = c;
+            boundComponents = components;
+        }
         state = c.States[c.IndexOfState(StringToHash(c.DefaultState!))];
         time = 0f;
         entries++;
         // The first pose comes with the frame's animation pass, like a player that starts on activation.
         awaitingPose = true;
+        return true;
+    }
+
+    private void Unbind()
+    {
+        if (!bound) return;
+        bound = false;
+        state = null;
+        entries++;
     }
 
     internal override void OnAttachedToEngine(Engine engine) => engine.RegisterTicker(this);
@@ -296,22 +306,20 @@ public sealed class Animator : Component, IFrameTicker
     internal override void OnDetachedFromEngine(Engine engine)
     {
         engine.UnregisterTicker(this);
-        active = false;
-        Refresh();
+        Unbind();
     }
 
     internal override void OnActivityChanged(bool active)
     {
-        this.active = active;
-        Refresh();
+        if (!active) Unbind();
     }
 
     protected internal override void OnCloned()
     {
-        active = false;
-        initialized = false;
+        bound = false;
         values = [];
         bindings = [];
+        boundController = null;
         state = null;
         time = 0f;
         entries = 0;

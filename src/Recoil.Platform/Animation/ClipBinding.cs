@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 
 namespace Recoil.Platform;
 
@@ -153,46 +152,21 @@ internal sealed class ClipBinding
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
-            var method = Behaviour.FindMethod(b.GetType(), e.Function, e.Argument);
-            if (method is null) continue;
+            if (HandlerMethod.Find(b.GetType(), e.Function, e.Argument) is not { } method) continue;
             found.Add(new Handler(b, MakeCall(b, method, e.Function, e.Argument)));
         }
         return [.. found];
     }
 
-    private static Action MakeCall(Behaviour b, MethodInfo method, string name, object? argument)
+    // One closure per handler, made here, so that calling it allocates nothing.
+    private static Action MakeCall(Behaviour b, HandlerMethod method, string name, object? argument)
     {
-        var target = method.IsStatic ? null : b;
-        var ps = method.GetParameters();
-        var routine = typeof(IEnumerator).IsAssignableFrom(method.ReturnType);
-        if (ps.Length == 0)
+        if (!method.ReturnsRoutine) return () => method.Invoke(b, argument);
+        return () =>
         {
-            if (!routine) return method.CreateDelegate<Action>(target);
-            var start = method.CreateDelegate<Func<IEnumerator>>(target);
-            return () => StartRoutine(b, start(), name);
-        }
-        var make = typeof(ClipBinding).GetMethod(routine ? nameof(BindRoutine) : nameof(BindAction), BindingFlags.NonPublic | BindingFlags.Static)!
-            .MakeGenericMethod(ps[0].ParameterType);
-        return (Action)make.Invoke(null, [b, method, target, name, argument])!;
-    }
-
-    private static Action BindAction<T>(Behaviour b, MethodInfo method, object? target, string name, object? argument)
-    {
-        var call = method.CreateDelegate<Action<T>>(target);
-        var value = (T)argument!;
-        return () => call(value);
-    }
-
-    private static Action BindRoutine<T>(Behaviour b, MethodInfo method, object? target, string name, object? argument)
-    {
-        var call = method.CreateDelegate<Func<T, IEnumerator>>(target);
-        var value = (T)argument!;
-        return () => StartRoutine(b, call(value), name);
-    }
-
-    private static void StartRoutine(Behaviour b, IEnumerator routine, string name)
-    {
-        if (b.GameObject.ActiveInHierarchy) b.GameObject.Engine?.Routines.Start(b, routine, name);
+            if (method.Invoke(b, argument) is IEnumerator routine && b.GameObject.ActiveInHierarchy)
+                b.GameObject.Engine?.Routines.Start(b, routine, name);
+        };
     }
 
     private readonly record struct Target(Transform? Transform, object? Colored, CanvasGroup? Group, RectTransform? Rect);

@@ -77,10 +77,4 @@ public sealed class LineRenderer : Renderer
         PositionCount = points.Length;
         points.CopyTo(positions);
     }
-
-    protected internal override void OnCloned()
-    {
-        base.OnCloned();
-        positions = (Vector3[])positions.Clone();
-    }
 }

@@ -179,18 +179,6 @@ public sealed class ParticleSystem : Renderer, IFrameTicker
         hasLastPose = true;
     }
 
-    internal override void OnAttachedToEngine(Engine engine)
-    {
-        base.OnAttachedToEngine(engine);
-        engine.RegisterTicker(this);
-    }
-
-    internal override void OnDetachedFromEngine(Engine engine)
-    {
-        base.OnDetachedFromEngine(engine);
-        engine.UnregisterTicker(this);
-    }
-
     internal override void OnActivityChanged(bool active)
     {
         if (!active) hasLastPose = false;

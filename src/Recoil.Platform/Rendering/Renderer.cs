@@ -47,8 +47,8 @@ public abstract class Renderer : Component
     public int SortingOrder { get; set; }
 
     /// <summary>
-    /// This renderer's own material, made on first use. Set it on a template and every copy gets its own clone, so what
-    /// one copy changes (offsets, colours) never shows on another.
+    /// This renderer's own material, made on first use. Set it on a template and every copy gets its own copy (as all
+    /// per-copy state is copied), so what one copy changes (offsets, colours) never shows on another.
     /// </summary>
     public Material Material
     {
@@ -60,9 +60,18 @@ public abstract class Renderer : Component
 
     public bool IsVisible => Enabled && !IsDestroyed && GameObject.IsLive && GameObject.ActiveInHierarchy;
 
-    internal override void OnAttachedToEngine(Engine engine) => engine.RegisterRenderable(this);
+    // Renderers that move on every frame (particles, trails) are also the engine's frame tickers.
+    internal override void OnAttachedToEngine(Engine engine)
+    {
+        engine.RegisterRenderable(this);
+        if (this is IFrameTicker) engine.RegisterTicker(this);
+    }
 
-    internal override void OnDetachedFromEngine(Engine engine) => engine.UnregisterRenderable(this);
+    internal override void OnDetachedFromEngine(Engine engine)
+    {
+        engine.UnregisterRenderable(this);
+        if (this is IFrameTicker) engine.UnregisterTicker(this);
+    }
 
     protected internal override void OnCloned()
     {

@@ -9,8 +9,8 @@ namespace Recoil.Platform;
 /// Point 0 is the head, the object's current position; the others follow from newest to oldest. Width and colour
 /// blend from <see cref="StartWidth"/>/<see cref="StartColor"/> at the head to <see cref="EndWidth"/>/<see cref="EndColor"/>
 /// at an age of <see cref="Time"/>, so the tail tapers and fades as it ages. The main texture of its
-/// <see cref="Renderer.Material"/> runs along it as <see cref="TextureMode"/> says. Points sit in a ring of
-/// <see cref="MaxPoints"/> made on first use; when it is full the oldest point goes. Switching the object on starts an
+/// <see cref="Renderer.Material"/> runs along it as <see cref="TextureMode"/> says. Points sit in a ring that
+/// grows on demand up to <see cref="MaxPoints"/>; when that is full the oldest point goes. Switching the object on starts an
 /// empty trail.
 /// </summary>
 public sealed class TrailRenderer : Renderer, IFrameTicker
@@ -19,6 +19,8 @@ public sealed class TrailRenderer : Renderer, IFrameTicker
     [NotCopied] private float[] stamps = [];
     private int first;
     private int stored;
+    private const int InitialPoints = 16;
+
     private int maxPoints = 64;
     private float clock;
     private Vector3 head;
@@ -114,8 +116,8 @@ public sealed class TrailRenderer : Renderer, IFrameTicker
         hasHead = false;
         if (points.Length == 0)
         {
-            points = new Vector3[maxPoints];
-            stamps = new float[maxPoints];
+            points = new Vector3[Math.Min(InitialPoints, maxPoints)];
+            stamps = new float[points.Length];
         }
         if (stored > 0)
         {
@@ -129,8 +131,12 @@ public sealed class TrailRenderer : Renderer, IFrameTicker
         }
         if (stored == points.Length)
         {
-            first = (first + 1) % points.Length;
-            stored--;
+            if (points.Length < maxPoints) Grow();
+            else
+            {
+                first = (first + 1) % points.Length;
+                stored--;
+            }
         }
         var at = (first + stored) % points.Length;
         points[at] = head;
@@ -138,16 +144,21 @@ public sealed class TrailRenderer : Renderer, IFrameTicker
         stored++;
     }
 
-    internal override void OnAttachedToEngine(Engine engine)
+    // Short-lived tracers need few points: the ring starts small and doubles up to MaxPoints.
+    private void Grow()
     {
-        base.OnAttachedToEngine(engine);
-        engine.RegisterTicker(this);
-    }
-
-    internal override void OnDetachedFromEngine(Engine engine)
-    {
-        base.OnDetachedFromEngine(engine);
-        engine.UnregisterTicker(this);
+        var size = Math.Min(maxPoints, points.Length * 2);
+        var p = new Vector3[size];
+        var t = new float[size];
+        for (var i = 0; i < stored; i++)
+        {
+            var from = (first + i) % points.Length;
+            p[i] = points[from];
+            t[i] = stamps[from];
+        }
+        points = p;
+        stamps = t;
+        first = 0;
     }
 
     internal override void OnActivityChanged(bool active)

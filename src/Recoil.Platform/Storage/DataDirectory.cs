@@ -27,4 +27,22 @@ public static class DataDirectory
             return Path.Combine(xdgDataHome, AppFolderName);
         return Path.Combine(home, ".local", "share", AppFolderName);
     }
+
+    // Makes sure the directory exists and is a directory; throws a
+    // DataDirectoryException naming the path and the problem otherwise.
+    public static void Create(string dir)
+    {
+        ArgumentNullException.ThrowIfNull(dir);
+        if (File.Exists(dir))
+            throw new DataDirectoryException($"The data directory {dir} is a file, not a directory.");
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            var reason = ex is UnauthorizedAccessException ? "permission denied" : ex.Message.ReplaceLineEndings(" ").TrimEnd('.');
+            throw new DataDirectoryException($"Cannot create the data directory {dir}: {reason}.", ex);
+        }
+    }
 }

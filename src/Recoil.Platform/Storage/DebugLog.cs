@@ -3,9 +3,11 @@ using System.Text;
 
 namespace Recoil.Platform;
 
-// Plain-text log for diagnosing players' machines. Lines go to stdout and to
-// the file as they happen (flushed per line, so a crash keeps everything up to
-// it); the most recent ones also stay in memory for tests.
+// Plain-text log for diagnosing players' machines. Lines go to the file as they
+// happen (flushed per line, so a crash keeps everything up to it), and to
+// stdout too when asked for (a verbose run); the most recent ones also stay in
+// memory for tests. A warning is a problem the player should hear about: its
+// one line also goes to the warnings writer (the terminal), if there is one.
 //
 // Every line is kept to one line of plain text (see Escape), and the file is
 // kept small: past MaxFileBytes it becomes "<name>.1", replacing the one before.
@@ -18,13 +20,16 @@ public sealed class DebugLog : IDisposable
     private readonly Lock _gate = new();
     private readonly Queue<string> _recent = new(RecentCapacity);
     private readonly bool _writeToConsole;
+    private readonly TextWriter? _warnings;
     private readonly string? _filePath;
     private StreamWriter? _file;
     private long _fileBytes;
 
-    public DebugLog(string? filePath, bool writeToConsole)
+    // `warnings` is where a warning's one line goes (the terminal's stderr).
+    public DebugLog(string? filePath, bool writeToConsole, TextWriter? warnings = null)
     {
         _writeToConsole = writeToConsole;
+        _warnings = warnings;
         if (filePath is null)
             return;
         try
@@ -35,7 +40,7 @@ public sealed class DebugLog : IDisposable
         }
         catch (Exception ex) when (IsFileError(ex))
         {
-            Log($"Cannot open log file {filePath}, logging to the console only: {ex.Message}");
+            Warn($"Cannot open log file {filePath}: {ex.Message}");
         }
     }
 
@@ -90,7 +95,11 @@ public sealed class DebugLog : IDisposable
         }
     }
 
-    public void Log(string line)
+    public void Log(string line) => Write(line, warning: false);
+
+    public void Warn(string line) => Write(line, warning: true);
+
+    private void Write(string line, bool warning)
     {
         line = Escape(line);
         lock (_gate)
@@ -99,7 +108,9 @@ public sealed class DebugLog : IDisposable
                 _recent.Dequeue();
             _recent.Enqueue(line);
 
-            if (_writeToConsole)
+            if (warning && _warnings is not null)
+                _warnings.WriteLine(line);
+            else if (_writeToConsole)
                 Console.Out.WriteLine(line);
 
             if (_file is null)
@@ -117,7 +128,9 @@ public sealed class DebugLog : IDisposable
                 // Disk full or the file vanished: keep the game running and stop
                 // trying, rather than failing on every later line.
                 CloseFile();
-                if (_writeToConsole)
+                if (_warnings is not null)
+                    _warnings.WriteLine($"Log file write failed, the rest of this run is not logged: {ex.Message}");
+                else if (_writeToConsole)
                     Console.Out.WriteLine($"Log file write failed, logging to the console only: {ex.Message}");
             }
         }

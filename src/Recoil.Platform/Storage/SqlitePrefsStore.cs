@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Recoil.Platform;
 
@@ -21,22 +22,22 @@ public sealed class SqlitePrefsStore : IPrefsStore
     // Each write appends a page to the WAL, about 240 KB/s at 60 writes a
     // second; checkpointing this often keeps the WAL around half a megabyte.
     private static readonly TimeSpan CheckpointInterval = TimeSpan.FromSeconds(2);
-    private static readonly object BoxedInt = (long)PrefKind.Int;
-    private static readonly object BoxedFloat = (long)PrefKind.Float;
-    private static readonly object BoxedString = (long)PrefKind.String;
+    private const string UpsertSql =
+        "INSERT INTO prefs (key, kind, value) VALUES (?1, ?2, ?3) " +
+        "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
 
     private readonly Lock _gate = new();
     private readonly Lock _checkpointGate = new();
     private readonly string _path;
     private readonly DebugLog _log;
     private readonly PrefsTable _table;
-    private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _deleteAll;
-    private readonly Timer _checkpointTimer;
+    // Null for a store opened read-only: it keeps changes in memory only.
+    private readonly SqliteConnection? _connection;
+    // The write of one value goes straight to SQLite's prepared statement, so a
+    // write per frame allocates nothing.
+    private readonly sqlite3_stmt? _upsert;
+    private readonly SqliteCommand? _deleteAll;
+    private readonly Timer? _checkpointTimer;
     private SqliteConnection? _checkpointConnection;
     private int _writesSinceCheckpoint;
     private bool _writeFailing;
@@ -44,22 +45,23 @@ public sealed class SqlitePrefsStore : IPrefsStore
     private bool _checkpointClosed;
     private bool _disposed;
 
-    private SqlitePrefsStore(string path, SqliteConnection connection, PrefsTable table, DebugLog log)
+    private SqlitePrefsStore(string path, SqliteConnection? connection, PrefsTable table, DebugLog log)
     {
         _path = path;
         _connection = connection;
         _table = table;
         _log = log;
+        if (connection is null)
+            return;
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        // No declared type: the binder picks INTEGER, REAL or TEXT from each value.
-        _upsertValue = _upsert.Parameters.AddWithValue("$value", DBNull.Value);
-        _upsert.Prepare();
+        var rc = raw.sqlite3_prepare_v2(connection.Handle, UpsertSql, out var upsert);
+        if (rc != raw.SQLITE_OK)
+        {
+            upsert.Dispose();
+            connection.Dispose();
+            throw new SqliteException(raw.sqlite3_errmsg(connection.Handle).utf8_to_string(), rc);
+        }
+        _upsert = upsert;
 
         _deleteAll = connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs";
@@ -70,29 +72,53 @@ public sealed class SqlitePrefsStore : IPrefsStore
 
     public string FilePath => _path;
 
-    // A file that cannot be read as a settings store is moved aside and replaced
-    // by an empty one; only a failure to create that fresh store throws.
+    // True when the file could be read but not written: changes last until the
+    // game closes.
+    public bool IsReadOnly => _connection is null;
+
+    // A file that SQLite reads and finds damaged (or that holds something else)
+    // is moved aside and replaced by an empty store. A file that is fine but
+    // cannot be written (a read-only folder or file, a stray directory beside
+    // it) is opened read-only and says so in the log. Anything the game cannot
+    // use at all throws a DataDirectoryException with one line saying why.
     public static SqlitePrefsStore Open(string filePath, DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(filePath);
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.GetFullPath(filePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (Directory.Exists(path))
+            throw new DataDirectoryException($"The settings file {path} is a directory; move it away to play.");
+        DataDirectory.Create(Path.GetDirectoryName(path)!);
 
         var table = new PrefsTable();
-        SqliteConnection connection;
         try
         {
-            connection = OpenAndLoad(path, table, log);
+            return new SqlitePrefsStore(path, OpenAndLoad(path, table, log), table, log);
         }
-        catch (Exception ex) when (IsUnreadable(ex))
+        catch (Exception ex) when (IsCorrupt(ex))
         {
-            var aside = MoveAside(path);
-            log.Log($"Settings file {path} is corrupt or unreadable ({OneLine(ex.Message)}); moved it to {aside} and started with empty settings.");
+            var aside = MoveAside(path, ex);
+            log.Warn($"Settings file {path} is damaged ({OneLine(ex.Message)}); moved it to {aside} and started with empty settings.");
             table.Clear();
-            connection = OpenAndLoad(path, table, log);
+            return new SqlitePrefsStore(path, OpenAndLoad(path, table, log), table, log);
         }
-        return new SqlitePrefsStore(path, connection, table, log);
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            var problem = Diagnose(path, ex);
+            table.Clear();
+            if (!File.Exists(path))
+                throw new DataDirectoryException($"Cannot create the settings file {path}: {problem}.");
+            try
+            {
+                LoadReadOnly(path, table, log);
+            }
+            catch (Exception readEx) when (readEx is SqliteException or InvalidDataException)
+            {
+                throw new DataDirectoryException($"Cannot use the settings file {path}: {problem}.");
+            }
+            log.Warn($"Settings file {path} cannot be written ({problem}); playing on, but progress will not be saved.");
+            return new SqlitePrefsStore(path, null, table, log);
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -147,7 +173,17 @@ public sealed class SqlitePrefsStore : IPrefsStore
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _table.Clear();
-            Persist(_deleteAll, "delete all settings");
+            if (_deleteAll is null)
+                return;
+            try
+            {
+                _deleteAll.ExecuteNonQuery();
+                Saved("delete all settings");
+            }
+            catch (SqliteException ex)
+            {
+                SaveFailed("delete all settings", ex.Message);
+            }
         }
     }
 
@@ -167,17 +203,17 @@ public sealed class SqlitePrefsStore : IPrefsStore
             if (_disposed)
                 return;
             _disposed = true;
-            _checkpointTimer.Dispose();
+            _checkpointTimer?.Dispose();
             lock (_checkpointGate)
             {
                 _checkpointClosed = true;
                 _checkpointConnection?.Dispose();
                 _checkpointConnection = null;
             }
-            _upsert.Dispose();
-            _deleteAll.Dispose();
+            _upsert?.Dispose();
+            _deleteAll?.Dispose();
             // Closing the last connection checkpoints and removes the WAL.
-            _connection.Dispose();
+            _connection?.Dispose();
         }
     }
 
@@ -186,50 +222,53 @@ public sealed class SqlitePrefsStore : IPrefsStore
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (!_table.Set(key, value))
+            if (!_table.Set(key, value) || _upsert is null)
                 return;
-            _upsertKey.Value = key;
-            switch (value.Kind)
+            var rc = raw.sqlite3_bind_text16(_upsert, 1, key.AsSpan());
+            if (rc == raw.SQLITE_OK)
+                rc = raw.sqlite3_bind_int(_upsert, 2, (int)value.Kind);
+            if (rc == raw.SQLITE_OK)
             {
-                case PrefKind.Int:
-                    _upsertKind.Value = BoxedInt;
-                    _upsertValue.Value = value.Number;
-                    break;
-                case PrefKind.Float:
-                    _upsertKind.Value = BoxedFloat;
+                // No declared type on the column: each value keeps its own.
+                rc = value.Kind switch
+                {
+                    PrefKind.Int => raw.sqlite3_bind_int(_upsert, 3, value.Number),
                     // SQLite has no NaN; it is stored as NULL and read back as NaN.
-                    _upsertValue.Value = float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float;
-                    break;
-                default:
-                    _upsertKind.Value = BoxedString;
-                    _upsertValue.Value = value.Text;
-                    break;
+                    PrefKind.Float when float.IsNaN(value.Float) => raw.sqlite3_bind_null(_upsert, 3),
+                    PrefKind.Float => raw.sqlite3_bind_double(_upsert, 3, value.Float),
+                    _ => raw.sqlite3_bind_text16(_upsert, 3, value.Text.AsSpan()),
+                };
             }
-            Persist(_upsert, key);
+            if (rc == raw.SQLITE_OK)
+                rc = raw.sqlite3_step(_upsert);
+            // Reset even after a failed step, so the statement can run again; it
+            // reports the step's error once more, which changes nothing here.
+            raw.sqlite3_reset(_upsert);
+            raw.sqlite3_clear_bindings(_upsert);
+            if (rc is raw.SQLITE_DONE or raw.SQLITE_OK)
+                Saved(key);
+            else
+                SaveFailed(key, raw.sqlite3_errmsg(_connection!.Handle).utf8_to_string());
         }
     }
 
     // A failing disk must not take the game down: the value stays in memory for
     // this session and the log says once that saving stopped working.
-    private void Persist(SqliteCommand command, string what)
+    private void Saved(string what)
     {
-        try
-        {
-            command.ExecuteNonQuery();
-            Interlocked.Increment(ref _writesSinceCheckpoint);
-            if (_writeFailing)
-            {
-                _writeFailing = false;
-                _log.Log($"Settings are being saved again ({what}).");
-            }
-        }
-        catch (SqliteException ex)
-        {
-            if (_writeFailing)
-                return;
-            _writeFailing = true;
-            _log.Log($"Could not save settings to {_path} ({what}): {OneLine(ex.Message)}");
-        }
+        Interlocked.Increment(ref _writesSinceCheckpoint);
+        if (!_writeFailing)
+            return;
+        _writeFailing = false;
+        _log.Log($"Settings are being saved again ({what}).");
+    }
+
+    private void SaveFailed(string what, string message)
+    {
+        if (_writeFailing)
+            return;
+        _writeFailing = true;
+        _log.Warn($"Could not save settings to {_path} ({what}): {OneLine(message)}");
     }
 
     internal void Checkpoint()
@@ -267,12 +306,12 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
-    private static SqliteConnection OpenConnection(string path)
+    private static SqliteConnection OpenConnection(string path, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate)
     {
         var connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             // A pooled connection would keep the file open after Dispose.
             Pooling = false,
             // Another running copy of the game may hold the write lock for a
@@ -289,6 +328,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
         var connection = OpenConnection(path);
         try
         {
+            // SQLite quietly opens a file it may not write read-only.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SqliteException("attempt to write a readonly database", raw.SQLITE_READONLY);
             var journalMode = Scalar(connection, "PRAGMA journal_mode=WAL") as string;
             if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
                 log.Log($"Settings file {path} runs in journal mode {journalMode}; writes may be slow.");
@@ -315,6 +357,36 @@ public sealed class SqlitePrefsStore : IPrefsStore
         }
     }
 
+    // For a file the game may not write: read-only, and if SQLite cannot even
+    // set up its shared-memory file beside it (a read-only folder), as an
+    // unchanging file, which ignores a WAL it could not read anyway.
+    private static void LoadReadOnly(string path, PrefsTable table, DebugLog log)
+    {
+        try
+        {
+            LoadFrom(OpenConnection(path, SqliteOpenMode.ReadOnly), path, table, log);
+        }
+        catch (SqliteException ex) when (!IsCorrupt(ex))
+        {
+            table.Clear();
+            var uri = "file:" + Uri.EscapeDataString(path).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+            LoadFrom(OpenConnection(uri, SqliteOpenMode.ReadOnly), path, table, log);
+        }
+    }
+
+    private static void LoadFrom(SqliteConnection connection, string path, PrefsTable table, DebugLog log)
+    {
+        using (connection)
+        {
+            if (Scalar(connection, "PRAGMA quick_check") as string != "ok")
+                throw new InvalidDataException("integrity check failed");
+            var version = Convert.ToInt64(Scalar(connection, "PRAGMA user_version"), CultureInfo.InvariantCulture);
+            if (version != SchemaVersion)
+                throw new InvalidDataException($"unknown settings format {version}");
+            Load(connection, path, table, log);
+        }
+    }
+
     private static void CreateSchema(SqliteConnection connection)
     {
         using var transaction = connection.BeginTransaction();
@@ -335,7 +407,16 @@ public sealed class SqlitePrefsStore : IPrefsStore
     {
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM prefs";
-        using var reader = command.ExecuteReader();
+        SqliteDataReader reader;
+        try
+        {
+            reader = command.ExecuteReader();
+        }
+        catch (SqliteException ex) when (ex.SqliteErrorCode == raw.SQLITE_ERROR)
+        {
+            throw new InvalidDataException($"a prefs table of another shape ({OneLine(ex.Message)})");
+        }
+        using var _ = reader;
         var skipped = 0;
         while (reader.Read())
         {
@@ -382,23 +463,66 @@ public sealed class SqlitePrefsStore : IPrefsStore
         return command.ExecuteScalar();
     }
 
-    // Busy, locked, out of memory and disk full say nothing about the file's
-    // contents; moving it aside then would throw good settings away.
-    private static bool IsUnreadable(Exception ex) =>
+    // Only SQLite reading the file and finding it damaged, or finding something
+    // other than a settings store, counts. Busy, locked, read-only, I/O errors,
+    // cannot open, disk full say nothing about the file's contents; moving it
+    // aside then would throw good settings away.
+    private static bool IsCorrupt(Exception ex) =>
         ex is InvalidDataException
-        || ex is SqliteException { SqliteErrorCode: not (5 or 6 or 7 or 13) };
+        || ex is SqliteException { SqliteErrorCode: raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB };
 
-    private static string MoveAside(string path)
+    // Says in a few words why the file cannot be used, from what the folder
+    // shows; SQLite's own message ("unable to open database file") says little.
+    private static string Diagnose(string path, Exception ex)
+    {
+        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+        {
+            if (Directory.Exists(path + suffix))
+                return $"{path}{suffix} is a directory";
+        }
+        var dir = Path.GetDirectoryName(path)!;
+        if (!Directory.Exists(dir))
+            return $"the folder {dir} does not exist";
+        if (File.Exists(path) && File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly))
+            return "the file is read-only";
+        if (!CanCreateIn(dir))
+            return $"the folder {dir} is read-only";
+        return OneLine(ex.Message).TrimEnd('.');
+    }
+
+    private static bool CanCreateIn(string dir)
+    {
+        var probe = Path.Combine(dir, $".write-test-{Environment.ProcessId}");
+        try
+        {
+            using (File.Create(probe, 1, FileOptions.DeleteOnClose))
+                return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static string MoveAside(string path, Exception damage)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
         for (var n = 1; File.Exists(aside); n++)
             aside = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, aside);
-        foreach (var suffix in new[] { "-wal", "-shm" })
+        try
         {
-            if (File.Exists(path + suffix))
-                File.Move(path + suffix, aside + suffix, overwrite: true);
+            File.Move(path, aside);
+            foreach (var suffix in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(path + suffix))
+                    File.Move(path + suffix, aside + suffix, overwrite: true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new DataDirectoryException(
+                $"The settings file {path} is damaged ({OneLine(damage.Message)}) and cannot be moved aside: {OneLine(ex.Message)}");
         }
         return aside;
     }

@@ -223,6 +223,36 @@ public sealed class AnimatorTests
         Assert.False(Template(Controller()).GetComponent<Animator>()!.IsInitialized);
     }
 
+    /// <summary>Sits before the animator on its object and starts a state as soon as it is switched on.</summary>
+    private sealed class Starter : Behaviour
+    {
+        public bool SawInitialised;
+
+        protected internal override void OnEnable()
+        {
+            var a = GetComponent<Animator>()!;
+            SawInitialised = a.IsInitialized;
+            a.Play("Shoot");
+        }
+    }
+
+    [Fact]
+    public void A_behaviour_switched_on_before_the_animator_on_its_object_can_already_drive_it()
+    {
+        using var rig = new Rig();
+        var go = new GameObject("Early");
+        var starter = go.AddComponent<Starter>();
+        go.AddComponent<Animator>().Controller = Controller();
+        go.SetActive(false);
+        rig.Host.Engine.Spawn(go);
+
+        go.SetActive(true);
+        rig.Host.Step();
+
+        Assert.True(starter.SawInitialised);
+        Assert.True(go.GetComponent<Animator>()!.GetCurrentStateInfo().IsName("Shoot"));
+    }
+
     [Fact]
     public void Copies_of_a_template_run_their_own_machines_and_call_their_own_handlers()
     {

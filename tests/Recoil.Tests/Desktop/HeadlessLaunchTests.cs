@@ -64,11 +64,64 @@ public sealed class HeadlessLaunchTests : IDisposable
         Assert.Contains("Nowhere", line);
     }
 
-    private (int Code, string Output, string Error) Run(params string[] args)
+    [Theory]
+    [InlineData("a file as the data directory", "is a file, not a directory")]
+    [InlineData("another game running on it", "The game is already running with the data directory")]
+    [InlineData("a directory as the settings file", "is a directory; move it away to play")]
+    public void A_data_directory_the_game_cannot_use_is_one_line_and_code_2(string problem, string expected)
+    {
+        var dataDir = dir.Path;
+        IDisposable? held = null;
+        switch (problem)
+        {
+            case "a file as the data directory":
+                dataDir = dir.File("plain");
+                File.WriteAllText(dataDir, "");
+                break;
+            case "another game running on it":
+                held = DataDirectoryLock.Acquire(dir.Path);
+                break;
+            default:
+                Directory.CreateDirectory(dir.File(DataDirectory.PrefsFileName));
+                break;
+        }
+        using (held)
+        {
+            var (code, output, error) = RunIn(dataDir, "--headless", "--frames", "5");
+
+            Assert.Equal(LaunchCommand.UsageError, code);
+            Assert.Equal("", output);
+            var line = Assert.Single(Lines(error));
+            Assert.StartsWith("recoil: ", line);
+            Assert.Contains(dataDir, line);
+            Assert.Contains(expected, line);
+        }
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_plays_and_says_so_on_the_terminal_once()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "5").Code);
+        Directory.CreateDirectory(dir.File(DataDirectory.PrefsFileName + "-wal"));
+
+        var (code, output, error) = Run("--headless", "--frames", "40", "--dump-prefs");
+
+        Assert.Equal(0, code);
+        Assert.Contains("frames=40", Lines(output));
+        var line = Assert.Single(Lines(error));
+        Assert.Contains("progress will not be saved", line);
+
+        Directory.Delete(dir.File(DataDirectory.PrefsFileName + "-wal"));
+        Assert.Contains("frames=5", Lines(Run("--dump-prefs").Output));
+    }
+
+    private (int Code, string Output, string Error) Run(params string[] args) => RunIn(dir.Path, args);
+
+    private static (int Code, string Output, string Error) RunIn(string dataDir, params string[] args)
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = LaunchCommand.Invoke([.. args, "--data-dir", dir.Path], o => Launcher.Run(o, TinyGame, output, error), output, error);
+        var code = LaunchCommand.Invoke([.. args, "--data-dir", dataDir], o => Launcher.Run(o, TinyGame, output, error), output, error);
         return (code, output.ToString(), error.ToString());
     }
 

@@ -12,7 +12,10 @@ public sealed class LaunchCommandTests
     [InlineData("--seed", "1.5")]
     [InlineData("--leaderboard", "ftp://example.com/board")]
     [InlineData("--scene", " ")]
+    [InlineData("--set", "fillRate")]
+    [InlineData("--set", "=1")]
     [InlineData("stray")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
     public void Bad_arguments_fail_with_one_line_and_code_2(params string[] args)
     {
         var output = new StringWriter();
@@ -35,10 +38,13 @@ public sealed class LaunchCommandTests
         var code = LaunchCommand.Invoke(
         [
             "--data-dir", "saves", "--scene", "Tumbler", "--frames", "12", "--screenshot", "shot.png", "--seed", "42",
-            "--mute", "--headless", "--autoplay", "--dump-prefs", "--leaderboard", "https://scores.example/api",
+            "--mute", "--autoplay", "--dump-prefs", "--leaderboard", "https://scores.example/api", "--verbose",
+            "--set", "adNetwork.fillRate=0.5", "--set", "store.rateLink=market://details?id=a=b",
         ], o => { seen = o; return 7; }, TextWriter.Null, TextWriter.Null);
 
         Assert.Equal(7, code);
+        Assert.Equal([KeyValuePair.Create("adNetwork.fillRate", "0.5"), KeyValuePair.Create("store.rateLink", "market://details?id=a=b")], seen!.Settings);
+        seen = seen with { Settings = [] };
         Assert.Equal(new LaunchOptions
         {
             DataDir = "saves",
@@ -47,11 +53,23 @@ public sealed class LaunchCommandTests
             Screenshot = "shot.png",
             Seed = 42,
             Mute = true,
-            Headless = true,
             Autoplay = true,
             DumpPrefs = true,
             Leaderboard = "https://scores.example/api",
+            Verbose = true,
         }, seen);
+    }
+
+    [Theory]
+    [InlineData("--frames", "x", "--frames needs a whole number from 1 to 2147483647.")]
+    [InlineData("--frames", "-3", "--frames needs a whole number from 1 to 2147483647.")]
+    [InlineData("--frames", "99999999999", "--frames needs a whole number from 1 to 2147483647.")]
+    [InlineData("--seed", "1.5", "--seed needs a whole number from -2147483648 to 2147483647.")]
+    public void Number_errors_say_what_is_wanted(string option, string value, string expected)
+    {
+        var error = new StringWriter();
+        LaunchCommand.Invoke([option, value], _ => 0, TextWriter.Null, error);
+        Assert.Equal($"recoil: {expected} (try --help)", error.ToString().Trim());
     }
 
     [Fact]
@@ -69,7 +87,7 @@ public sealed class LaunchCommandTests
         var code = LaunchCommand.Invoke(["--help"], _ => throw new InvalidOperationException("must not run"), output, TextWriter.Null);
 
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--seed", "--mute", "--headless", "--autoplay", "--dump-prefs", "--leaderboard" })
+        foreach (var option in new[] { "--data-dir", "--scene", "--frames", "--screenshot", "--seed", "--mute", "--headless", "--autoplay", "--dump-prefs", "--leaderboard", "--verbose", "--set" })
             Assert.Contains(option, output.ToString());
     }
 }

@@ -7,7 +7,7 @@ namespace Recoil.Tests.Game;
 public sealed class SplashTests
 {
     [Fact]
-    public void Splash_marks_the_launch_pulses_and_loads_the_arcade_once_after_its_wait()
+    public void Splash_marks_the_launch_pulses_and_loads_the_simulator_once_after_its_wait()
     {
         using var host = GameHost.Start(SceneNames.Splash);
         host.Step();
@@ -22,7 +22,7 @@ public sealed class SplashTests
         host.StepSeconds(splash.loadTime - 0.1);
         Assert.Equal(SceneNames.Splash, host.Engine.Scenes.ActiveScene!.Name);
         host.StepSeconds(0.2);
-        Assert.Equal(SceneNames.Tumbler, host.Engine.Scenes.ActiveScene!.Name);
+        Assert.Equal(SceneNames.Simulator, host.Engine.Scenes.ActiveScene!.Name);
         host.StepSeconds(splash.loadTime * 2);
         Assert.Equal(loads + 1, host.Engine.Scenes.LoadCount);
     }

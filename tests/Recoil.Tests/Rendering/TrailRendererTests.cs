@@ -73,6 +73,29 @@ public sealed class TrailRendererTests
     }
 
     [Fact]
+    public void A_ring_that_wrapped_keeps_its_points_in_order_when_it_grows()
+    {
+        var (host, trail) = Live(t => t.Time = 10f);
+        using var _ = host;
+        var x = 0;
+        void Record(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                MoveTo(trail, x++);
+                host.Step();
+            }
+        }
+        Record(10);
+        trail.Time = 0.15f;
+        Record(1);
+        trail.Time = 10f;
+        Record(30);
+
+        Assert.Equal(Enumerable.Range(0, 32).Select(i => 40f - i), Xs(trail));
+    }
+
+    [Fact]
     public void A_copy_starts_its_own_empty_trail_and_switching_the_object_on_again_clears_it()
     {
         var (host, trail) = Live(t => t.Time = 10f);

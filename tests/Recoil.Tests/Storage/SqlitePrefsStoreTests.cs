@@ -73,6 +73,50 @@ public sealed class SqlitePrefsStoreTests : PrefsStoreContract
         Assert.Single(log.Recent);
     }
 
+    [Fact]
+    public void A_sound_file_that_cannot_be_written_stays_put_and_opens_read_only()
+    {
+        Store.SetInt("Coins", 5);
+        Store.Dispose();
+        var before = File.ReadAllBytes(PrefsPath);
+        // A stray directory where SQLite keeps its write-ahead log: an I/O error, not damage.
+        Directory.CreateDirectory(PrefsPath + "-wal");
+        var log = DebugLog.Silent();
+
+        var store = SqlitePrefsStore.Open(PrefsPath, log);
+        Store = store;
+
+        Assert.True(store.IsReadOnly);
+        Assert.Equal(5, Store.GetInt("Coins"));
+        var line = Assert.Single(log.Recent);
+        Assert.Contains("prefs.db-wal is a directory", line, StringComparison.Ordinal);
+        Assert.Contains("not be saved", line, StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(PrefsPath)!, "*corrupt*"));
+
+        // Play goes on in memory; the file is untouched.
+        Store.SetInt("Coins", 9);
+        Assert.Equal(9, Store.GetInt("Coins"));
+        Store.Dispose();
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Directory.Delete(PrefsPath + "-wal");
+        Reopen();
+        Assert.Equal(5, Store.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void A_directory_in_place_of_the_file_is_named_in_one_line()
+    {
+        Store.Dispose();
+        File.Delete(PrefsPath);
+        Directory.CreateDirectory(PrefsPath);
+
+        var ex = Assert.Throws<DataDirectoryException>(() => SqlitePrefsStore.Open(PrefsPath, _log));
+
+        Assert.Equal($"The settings file {PrefsPath} is a directory; move it away to play.", ex.Message);
+        Directory.Delete(PrefsPath);
+        Store = SqlitePrefsStore.Open(PrefsPath, _log);
+    }
+
     private static void Damage(string path, string damage)
     {
         if (damage == "garbage bytes")

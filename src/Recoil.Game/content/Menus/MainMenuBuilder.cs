@@ -15,6 +15,7 @@ public static class MainMenuBuilder
     public const string PlayButtonName = "Play Button";
     public const string ConfirmName = "Confirm Button";
     public const string StripName = "Gun Strip";
+    public const string SimulatorButtonName = "Simulator Button";
     public const float StripScale = 3.4f;
 
     private static readonly Color Shadow = new(0.04f, 0.06f, 0.16f, 0.6f);
@@ -107,6 +108,7 @@ public static class MainMenuBuilder
         SubMenus.Build(context);
         BuildSubMenuButtons(buttons.Transform, menuCanvas.Transform, menu);
         BuildLeaderboardButton(top.Transform, menuCanvas.Transform, menu);
+        BuildSimulatorButton(top.Transform);
         WireGiftButton(menuCanvas, buttons.Transform.Find("GIFT Button")?.GameObject);
 
         var pause = BuildPause(scene, gameCanvas, cameraMovement, menu);
@@ -275,6 +277,20 @@ public static class MainMenuBuilder
         Ui.Picture("Star", plate.Transform, Art.Star, new(0f, 0.5f), new(18, 0), new(84, 84), Palette.StarGold);
         Ui.Label("Label", plate.Transform, "TOP 10", new(0f, 0.5f), new(112, 2), new(200, 84), 60, Palette.TextWhite).ShadowColor = Shadow;
         Opens(plate, SubMenus.Leaderboard, menuCanvas, menu);
+    }
+
+    // Back to the gun simulator's home, under the coin counter.
+    private static void BuildSimulatorButton(Transform top)
+    {
+        var plate = Ui.Panel(SimulatorButtonName, top, new(0f, 1f), new(40, -200), new(130, 130), Palette.ButtonOrange, 65f);
+        plate.RaycastTarget = true;
+        plate.OutlineWidth = 5f;
+        plate.OutlineColor = Palette.ButtonOrangeDark;
+        Ui.Picture("Icon", plate.Transform, SimIcons.Home, new(0.5f, 0.5f), Vector2.Zero, new(72, 72));
+        Ui.Label("Label", top, "GUNS", new(0f, 1f), new(40, -336), new(130, 50), 40, Palette.TextWhite).ShadowColor = Shadow;
+        var button = plate.GameObject.AddComponent<Button>();
+        MenuClips.ButtonPress(plate.GameObject);
+        button.OnClick.Bind(plate.GameObject.AddComponent<GameSwitch>(), nameof(GameSwitch.OpenSimulator));
     }
 
     private static void Opens(Image plate, string panelName, Transform menuCanvas, MainMenu menu)

@@ -6,7 +6,7 @@ namespace Recoil.Game.Content;
 /// <summary>The opening screen: the title over a deep gradient, a gun silhouette, and the pulsing loading text.</summary>
 public static class SplashScene
 {
-    /// <summary>Build number of the scene the splash loads next.</summary>
+    /// <summary>Build number of the scene the splash loads next: the gun simulator.</summary>
     public const int NextScene = 1;
 
     public static void Build(SceneBuilder scene)

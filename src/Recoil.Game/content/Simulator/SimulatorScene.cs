@@ -1,0 +1,237 @@
+using System.Numerics;
+using Recoil.Platform;
+
+namespace Recoil.Game.Content;
+
+/// <summary>
+/// The gun simulator: the home (title, play, rate, more games, the way to the arcade game), the category screen with
+/// its list, five category panels and the sci-fi panel, and the gun area; the ad controller's object, created here
+/// and kept for the rest of the run. The bottom strip of every screen is left to the banner.
+/// </summary>
+public static class SimulatorScene
+{
+    public const string HomeCanvasName = "Home Canvas";
+    public const string CategoryCanvasName = "Category Canvas";
+    public const string GunAreaName = "Guns Area";
+    public const string CategoriesName = "Categories";
+    public const string PlayButtonName = "Play Button";
+    public const string RateButtonName = "Rate Button";
+    public const string MoreGamesButtonName = "More Games Button";
+    public const string ArcadeButtonName = "Tumbler Button";
+    public const string GunAreaButtonName = "Gun Area Button";
+    public const string FireControlName = "Fire Control";
+    public const string NextButtonName = "Next Button";
+    public const string PreviousButtonName = "Previous Button";
+
+    public static void Build(SceneBuilder scene)
+    {
+        var camera = scene.Add("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.LocalPosition = new Vector3(0, 0, -1);
+        var cam = camera.AddComponent<Camera>();
+        cam.BackgroundColor = Palette.Ink;
+        cam.OrthographicSize = 5f;
+
+        var deployment = Deployment.For(scene.Engine);
+        BuildAdController(scene, deployment);
+
+        var root = scene.Add("Simulator");
+        var menu = root.AddComponent<Menu>();
+        var gm = root.AddComponent<GameManager>();
+        var cat = root.AddComponent<CatManager>();
+        var escape = root.AddComponent<SimulatorEscape>();
+        var change = root.AddComponent<GameSwitch>();
+        escape.gameManager = gm;
+        escape.catManager = cat;
+
+        var home = Ui.Canvas(HomeCanvasName, 10);
+        scene.Add(home);
+        var categories = Ui.Canvas(CategoryCanvasName, 10);
+        scene.Add(categories);
+        var area = Ui.Canvas(GunAreaName, 10);
+        scene.Add(area);
+
+        BuildHome(home.Transform, menu, change);
+        menu.MenuPanel = home;
+        menu.gamePanel = categories;
+        menu.rateLink = deployment.Text(Deployment.Keys.RateLink);
+        menu.moreGamesLink = deployment.Text(Deployment.Keys.MoreGamesLink);
+
+        gm.menuCanvas = home;
+        gm.gameCanvas = categories;
+        gm._gunsarea = area;
+        BuildCategories(categories.Transform, gm, cat);
+        BuildGunArea(area.Transform, gm);
+        categories.SetActive(false);
+        area.SetActive(false);
+
+        escape.exitText = BuildExitHint(scene);
+    }
+
+    private static void BuildAdController(SceneBuilder scene, IReadOnlyDictionary<string, string> deployment)
+    {
+        var ads = scene.Add("Ad Controller").AddComponent<AdmobController>();
+        ads.TestMode = deployment.Flag(Deployment.Keys.TestMode);
+        ads.androidBanner = deployment.Text(Deployment.Keys.AndroidBanner);
+        ads.iosBanner = deployment.Text(Deployment.Keys.IosBanner);
+        ads.androidInterstitial = deployment.Text(Deployment.Keys.AndroidInterstitial);
+        ads.iosInterstitial = deployment.Text(Deployment.Keys.IosInterstitial);
+        ads.testDeviceId = deployment.Text(Deployment.Keys.TestDeviceId);
+        ads.requestKeyword = deployment.Text(Deployment.Keys.Keyword);
+    }
+
+    private static void BuildHome(Transform canvas, Menu menu, GameSwitch change)
+    {
+        SimulatorUi.Backdrop(canvas, 470);
+        var rifle = SimulatorUi.Gun(canvas, "Hero Gun", Art.Gun("Rifle").Sprite, new(0, 470), 940, 420);
+        rifle.GameObject.Transform.LocalRotation = -80f;
+        SimulatorUi.Gun(canvas, "Side Gun", Art.Gun("Pistol").Sprite, new(-250, 190), 330, 240).GameObject.Transform.LocalRotation = -105f;
+        SimulatorUi.Gun(canvas, "Side Gun 2", Art.Gun("Revolver").Sprite, new(260, 200), 330, 240).GameObject.Transform.LocalRotation = -75f;
+
+        CenteredUi.Label("Title", canvas, "RECOIL", new(0.5f, 0.5f), new(0, 20), new(1000, 230), 210, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
+        CenteredUi.Label("Subtitle", canvas, "GUN SIMULATOR", new(0.5f, 0.5f), new(0, -120), new(1000, 96), 80, Palette.StarGold).ShadowColor = SimulatorUi.Shadow;
+
+        var play = SimulatorUi.Pill(canvas, PlayButtonName, "PLAY", new(0, -310), new(620, 200), Palette.ButtonGreen, Palette.ButtonGreenDark, 118);
+        play.OnClick.Bind(menu, nameof(Menu.OnPlay));
+        var rate = SimulatorUi.Pill(canvas, RateButtonName, "RATE", new(-215, -520), new(400, 140), Palette.ButtonBlue, Palette.ButtonBlueDark, 60);
+        rate.OnClick.Bind(menu, nameof(Menu.OnRateLink));
+        var more = SimulatorUi.Pill(canvas, MoreGamesButtonName, "MORE GAMES", new(215, -520), new(400, 140), Palette.ButtonOrange, Palette.ButtonOrangeDark, 52);
+        more.OnClick.Bind(menu, nameof(Menu.OnMoreGames));
+
+        var arcade = CenteredUi.Panel(ArcadeButtonName, canvas, new(0.5f, 0.5f), new(0, -700), new(830, 170), Palette.Violet, 56f);
+        arcade.RaycastTarget = true;
+        arcade.OutlineWidth = 6f;
+        arcade.OutlineColor = Palette.NavyDark;
+        var icon = SimulatorUi.Gun(arcade.Transform, "Icon", Art.Gun("Revolver").Sprite, new(-300, 0), 170, 120);
+        icon.GameObject.Transform.LocalRotation = -62f;
+        CenteredUi.Label("Label", arcade.Transform, "PLAY TUMBLER", new(0.5f, 0.5f), new(60, 22), new(560, 80), 66, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
+        CenteredUi.Label("Hint", arcade.Transform, "the flying-gun arcade game", new(0.5f, 0.5f), new(60, -42), new(560, 50), 38, Palette.VioletGlow);
+        var arcadeButton = arcade.GameObject.AddComponent<Button>();
+        MenuClips.ButtonPress(arcade.GameObject);
+        arcadeButton.OnClick.Bind(change, nameof(GameSwitch.OpenArcade));
+    }
+
+    private static void BuildCategories(Transform canvas, GameManager gm, CatManager cat)
+    {
+        SimulatorUi.Backdrop(canvas, 200);
+
+        var list = SimulatorUi.Screen(CategoriesName, canvas);
+        var (back, home) = SimulatorUi.Header(list.Transform, "CATEGORIES");
+        back.OnClick.Bind(gm, nameof(GameManager.OnHome));
+        home.OnClick.Bind(gm, nameof(GameManager.OnHome));
+        gm.catPanel = list;
+
+        var all = SimulatorGuns.Categories;
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            var centre = new Vector2(i % 2 == 0 ? -250 : 250, 430 - (i / 2) * 400);
+            var tile = CenteredUi.Panel(c.Title + " Tile", list.Transform, new(0.5f, 0.5f), centre, new(470, 370), Palette.PanelLight, 44f);
+            tile.RaycastTarget = true;
+            tile.OutlineWidth = 6f;
+            tile.OutlineColor = i == all.Count - 1 ? Palette.Violet : Palette.PanelBorder;
+            SimulatorUi.Gun(tile.Transform, "Picture", c.Guns[0].Picture(), new(0, 40), 400, 210);
+            var label = CenteredUi.Label("Label", tile.Transform, c.Title, new(0.5f, 0.5f), new(0, -130), new(440, 80), 54, Palette.TextWhite);
+            label.ShadowColor = SimulatorUi.Shadow;
+            var button = tile.GameObject.AddComponent<Button>();
+            MenuClips.ButtonPress(tile.GameObject);
+            if (i == all.Count - 1) button.OnClick.Bind(cat, c.Handler);
+            else button.OnClick.Bind(gm, c.Handler);
+        }
+        var gunArea = SimulatorUi.Pill(list.Transform, GunAreaButtonName, "GUN AREA", new(0, -720), new(940, 160), Palette.DangerRed, Palette.DangerDark, 80);
+        gunArea.OnClick.Bind(gm, nameof(GameManager.OpenGunArea));
+
+        var panels = new GameObject[all.Count];
+        for (var i = 0; i < all.Count; i++) panels[i] = BuildPanel(canvas, all[i], gm, cat, scifi: i == all.Count - 1);
+        gm.pistolsPanel = panels[0];
+        gm.shotgunsPanel = panels[1];
+        gm.assaultPanel = panels[2];
+        gm.sniperPanel = panels[3];
+        gm.machinegunsPanel = panels[4];
+        cat.scifiGunsPanel = panels[5];
+        cat.catPanel = list;
+    }
+
+    // A category panel: header, the middle left free for the stage, and three gun cards above the banner strip.
+    private static GameObject BuildPanel(Transform canvas, SimCategory category, GameManager gm, CatManager cat, bool scifi)
+    {
+        var panel = SimulatorUi.Screen(category.PanelName, canvas);
+        var (back, home) = SimulatorUi.Header(panel.Transform, category.Title);
+        if (scifi)
+        {
+            back.OnClick.Bind(cat, nameof(CatManager.backToCat));
+            home.OnClick.Bind(cat, nameof(CatManager.backToCat));
+        }
+        else
+        {
+            back.OnClick.Bind(gm, nameof(GameManager.OnBack));
+            home.OnClick.Bind(gm, nameof(GameManager.OnBack));
+        }
+        home.OnClick.Bind(gm, nameof(GameManager.OnHome));
+
+        var rowsAbove = (category.Guns.Length - 1) / 3 * 330f;
+        var stage = CenteredUi.Panel("Stage", panel.Transform, new(0.5f, 0.5f), new(0, 140 + rowsAbove / 2f), new(1000, 900 - rowsAbove), Palette.Panel.WithAlpha(0.35f), 40f);
+        stage.OutlineWidth = 3f;
+        stage.OutlineColor = Palette.PanelBorder.WithAlpha(0.35f);
+
+        // Rows of three from the bottom up; the five category panels have one row.
+        var cards = new Image[category.Guns.Length];
+        var rows = (category.Guns.Length + 2) / 3;
+        for (var i = 0; i < category.Guns.Length; i++)
+        {
+            var gun = category.Guns[i];
+            var centre = new Vector2((i % 3 - 1) * 345, -510 + (rows - 1 - i / 3) * 330);
+            var card = CenteredUi.Panel(gun.Name + " Card", panel.Transform, new(0.5f, 0.5f), centre, new(320, 300), Palette.PanelLight, 36f);
+            card.RaycastTarget = true;
+            card.OutlineWidth = 6f;
+            card.OutlineColor = i == 0 ? Palette.StarGold : Palette.PanelBorder;
+            SimulatorUi.Gun(card.Transform, "Picture", gun.Picture(), new(0, 35), 270, 170);
+            CenteredUi.Label("Name", card.Transform, gun.Name, new(0.5f, 0.5f), new(0, -100), new(290, 66), 46, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
+            cards[i] = card;
+            var button = card.GameObject.AddComponent<Button>();
+            MenuClips.ButtonPress(card.GameObject);
+            var chosen = card;
+            button.OnClick.AddListener(() =>
+            {
+                foreach (var c in cards) c.OutlineColor = c == chosen ? Palette.StarGold : Palette.PanelBorder;
+            });
+        }
+        panel.SetActive(false);
+        return panel;
+    }
+
+    private static void BuildGunArea(Transform canvas, GameManager gm)
+    {
+        SimulatorUi.Backdrop(canvas, 260);
+        var (back, home) = SimulatorUi.Header(canvas, "GUN AREA");
+        back.OnClick.Bind(gm, nameof(GameManager.onBackfromGame));
+        home.OnClick.Bind(gm, nameof(GameManager.onBackfromGame));
+        home.OnClick.Bind(gm, nameof(GameManager.OnHome));
+
+        var guns = SimulatorGuns.GunArea;
+        gm._allguns = new GameObject[guns.Count];
+        for (var i = 0; i < guns.Count; i++)
+        {
+            gm._allguns[i] = GunAreaGun.Build(canvas, guns[i], i, guns.Count);
+            gm._allguns[i].SetActive(false);
+        }
+        gm._previousButton = SimulatorUi.Icon(canvas, PreviousButtonName, SimIcons.Back, new(0.5f, 0.5f), new(-380, -500), 180, Palette.ButtonBlue, Palette.ButtonBlueDark);
+        gm._previousButton.OnClick.Bind(gm, nameof(GameManager.PreviousGun));
+        gm._nextButton = SimulatorUi.Icon(canvas, NextButtonName, SimIcons.Forward, new(0.5f, 0.5f), new(380, -500), 180, Palette.ButtonBlue, Palette.ButtonBlueDark);
+        gm._nextButton.OnClick.Bind(gm, nameof(GameManager.NextGun));
+    }
+
+    private static Platform.Animation BuildExitHint(SceneBuilder scene)
+    {
+        var canvas = Ui.Canvas("Exit Canvas", 25);
+        scene.Add(canvas);
+        var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 0f), new(0, 260), new(820, 110), Palette.Panel.WithAlpha(0.9f), 55f);
+        hint.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        Ui.Label("Label", hint.Transform, "Press back again to exit", new(0.5f, 0.5f), Vector2.Zero, new(780, 80), 52, Palette.TextWhite);
+        var anim = hint.GameObject.AddComponent<Platform.Animation>();
+        anim.UnscaledTime = true;
+        anim.AddClip(new AnimationClip(Exit.FadeInClip, 0.25f).Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (0.25f, 1f)));
+        anim.AddClip(new AnimationClip(Exit.FadeOutClip, 0.4f).Curve("", AnimatedProperty.Alpha, Ease.InQuad, (0f, 1f), (0.4f, 0f)));
+        return anim;
+    }
+}

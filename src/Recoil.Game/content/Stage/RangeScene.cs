@@ -1,0 +1,206 @@
+using System.Numerics;
+using Recoil.Platform;
+
+namespace Recoil.Game.Content;
+
+/// <summary>
+/// The weapon range: every stage weapon on one mount at the lower left, in front of targets of every material — a mud
+/// bank on the floor, a shelf of crates and a steel drum, a shield pane, a training dummy, a hanging steel plate and a
+/// plain board. The mount carries the weapon audio; the weapons hang under its pivot, which aims them.
+/// </summary>
+public static class RangeScene
+{
+    public const string Name = "Range";
+    public const float ViewHalfHeight = 8f;
+    public const float FloorY = -6.5f;
+
+    public static readonly Vector2 PivotPosition = new(-2.6f, -3.2f);
+
+    /// <summary>Where the range's scripted runs aim: the crate stack, and the post for the blade.</summary>
+    public static readonly Vector2 CrateAim = new(2.8f, -0.5f);
+    public static readonly Vector2 PostAim = new(-0.7f, -4.2f);
+
+    public static void Build(SceneBuilder scene)
+    {
+        var physics = scene.Engine.Physics;
+        physics.IgnoreLayerCollision(StageLayers.Projectile, StageLayers.Projectile);
+        physics.IgnoreLayerCollision(StageLayers.Projectile, StageLayers.Shell);
+        physics.IgnoreLayerCollision(StageLayers.Shell, StageLayers.Shell);
+        physics.IgnoreLayerCollision(StageLayers.Shell, StageLayers.Weapon);
+        physics.IgnoreLayerCollision(StageLayers.Weapon, StageLayers.Weapon);
+        physics.IgnoreLayerCollision(StageLayers.Weapon, StageLayers.Ground);
+
+        var camera = scene.Add("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = ViewHalfHeight;
+        cam.BackgroundColor = Color.FromBytes(44, 52, 70);
+        scene.Add(new GameObject("Spawner")).AddComponent<QorSpawner>();
+
+        Backdrop(scene);
+        Targets(scene);
+        var range = Mount(scene);
+        Hud(scene, range);
+    }
+
+    private static void Backdrop(SceneBuilder scene)
+    {
+        Rect(scene, "Back Wall", new Vector2(0, 1.5f), new Vector2(20, 16), Color.FromBytes(58, 68, 92), StageLayers.Backdrop);
+        for (var i = 0; i < 6; i++)
+            Rect(scene, $"Wall Panel {i}", new Vector2(-4.5f + i * 1.8f, 0.5f), new Vector2(0.08f, 14f), Color.FromBytes(48, 56, 78), StageLayers.Backdrop + 1);
+        Rect(scene, "Stripe", new Vector2(0, FloorY + 1.2f), new Vector2(20, 0.25f), Palette.Hazard.WithAlpha(0.6f), StageLayers.Backdrop + 2);
+        var floor = Rect(scene, "Floor", new Vector2(0, FloorY - 1.5f), new Vector2(20, 3f), Color.FromBytes(70, 74, 86), StageLayers.GroundOrder);
+        floor.Layer = StageLayers.Ground;
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(20, 3f);
+        Rect(scene, "Floor Edge", new Vector2(0, FloorY - 0.05f), new Vector2(20, 0.1f), Color.FromBytes(110, 116, 132), StageLayers.GroundOrder + 1);
+        Rect(scene, "Ceiling", new Vector2(0, ViewHalfHeight - 0.3f), new Vector2(20, 0.6f), Color.FromBytes(36, 40, 54), StageLayers.GroundOrder);
+    }
+
+    private static void Targets(SceneBuilder scene)
+    {
+        var store = scene.Resources;
+
+        var bank = Target(scene, store, "Mud Bank", QorDamage.DamageType.Mud, new Vector2(2.9f, FloorY + 0.7f), StageArt.MudBank);
+        bank.AddComponent<PolygonCollider2D>().Points = [new(-1.5f, -0.7f), new(-1.35f, 0.25f), new(-0.3f, 0.62f), new(0.9f, 0.62f), new(1.35f, 0.2f), new(1.5f, -0.7f)];
+
+        var shelf = Rect(scene, "Shelf", new Vector2(3f, -1.6f), new Vector2(3.2f, 0.18f), Palette.Gunmetal, StageLayers.Targets);
+        shelf.Layer = StageLayers.Ground;
+        shelf.AddComponent<BoxCollider2D>().Size = new Vector2(3.2f, 0.18f);
+
+        // The crate stack takes its hits on the stack: the receiver sits on the parent, the colliders on the crates.
+        var stack = Receiver(scene, store, "Crate Stack", QorDamage.DamageType.Wood, new Vector2(2.3f, -1.5f));
+        foreach (var (x, y) in new[] { (0f, 0.5f), (0f, 1.5f), (1.02f, 0.5f) })
+        {
+            var crate = new GameObject("Crate") { Layer = StageLayers.Target };
+            crate.Transform.SetParent(stack.Transform, false);
+            crate.Transform.LocalPosition = new Vector3(x, y, 0);
+            var sr = crate.AddComponent<SpriteRenderer>();
+            sr.Sprite = StageArt.Crate;
+            sr.SortingOrder = StageLayers.Targets;
+            crate.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+        }
+
+        var drum = Target(scene, store, "Steel Drum", QorDamage.DamageType.Metal, new Vector2(4.05f, -0.95f), StageArt.Barrel);
+        drum.AddComponent<BoxCollider2D>().Size = new Vector2(0.75f, 1.1f);
+
+        var shield = Target(scene, store, "Shield", QorDamage.DamageType.Shield, new Vector2(-0.2f, 1.2f), StageArt.Shield);
+        shield.AddComponent<BoxCollider2D>().Size = new Vector2(0.35f, 1.7f);
+
+        var dummy = Target(scene, store, "Dummy", QorDamage.DamageType.Character, new Vector2(3f, 2.6f), StageArt.Dummy);
+        dummy.AddComponent<QorCharacter>();
+        dummy.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 2.1f);
+        var ledge = Rect(scene, "Ledge", new Vector2(3f, 1.42f), new Vector2(1.8f, 0.16f), Palette.Gunmetal, StageLayers.Targets);
+        ledge.Layer = StageLayers.Ground;
+        ledge.AddComponent<BoxCollider2D>().Size = new Vector2(1.8f, 0.16f);
+
+        // The plate swings on a chain from the ceiling; hits knock it about.
+        var anchor = new Vector2(0.8f, ViewHalfHeight - 0.6f);
+        var plate = Target(scene, store, "Hanging Plate", QorDamage.DamageType.Metal, anchor - new Vector2(0, 2.6f), StageArt.Plate);
+        plate.AddComponent<CircleCollider2D>().Radius = 0.45f;
+        var body = plate.AddComponent<Rigidbody2D>();
+        body.Mass = 2f;
+        body.AngularDrag = 1f;
+        body.Drag = 0.4f;
+        var hinge = plate.AddComponent<HingeJoint2D>();
+        hinge.Anchor = new Vector2(0, 2.6f);
+        var chain = new GameObject("Chain");
+        chain.Transform.SetParent(plate.Transform, false);
+        chain.Transform.LocalPosition = new Vector3(0, 1.5f, 0);
+        var line = chain.AddComponent<ShapeRenderer>();
+        line.Size = new Vector2(0.06f, 2.2f);
+        line.Color = Palette.SteelDark;
+        line.SortingOrder = StageLayers.Targets - 1;
+
+        // A post within the blade's reach.
+        var post = Target(scene, store, "Training Post", QorDamage.DamageType.Wood, new Vector2(-0.7f, FloorY + 1.1f), StageArt.Post);
+        post.AddComponent<BoxCollider2D>().Size = new Vector2(0.36f, 2.2f);
+
+        var board = Target(scene, store, "Board", QorDamage.DamageType.Generic, new Vector2(-3.2f, 4.2f), StageArt.Plate);
+        board.Transform.LocalScale = new Vector2(1.3f, 1.3f);
+        board.AddComponent<CircleCollider2D>().Radius = 0.45f;
+    }
+
+    private static GameObject Receiver(SceneBuilder scene, ResourceStore store, string name, QorDamage.DamageType type, Vector2 at)
+    {
+        var go = scene.Add(new GameObject(name) { Layer = StageLayers.Target });
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var damage = go.AddComponent<QorDamage>();
+        damage.Type = type;
+        damage.Hit = store.Get<GameObject>(StageEffects.MaterialHitPath(type)).Transform;
+        damage.HitNormalOffset = new Vector2(0.02f, 0.08f);
+        return go;
+    }
+
+    private static GameObject Target(SceneBuilder scene, ResourceStore store, string name, QorDamage.DamageType type, Vector2 at, Sprite sprite)
+    {
+        var go = Receiver(scene, store, name, type, at);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingOrder = StageLayers.Targets;
+        return go;
+    }
+
+    private static WeaponRange Mount(SceneBuilder scene)
+    {
+        var store = scene.Resources;
+        var mount = scene.Add("Mount");
+        mount.Transform.LocalPosition = new Vector3(PivotPosition.X, FloorY + 1.5f, 0);
+        var post = mount.AddComponent<SpriteRenderer>();
+        post.Sprite = StageArt.Mount;
+        post.SortingOrder = StageLayers.Mount;
+        post.Transform.LocalScale = new Vector2(1.4f, 1.4f);
+
+        var audio = mount.AddComponent<QorWeaponAudio>();
+        audio.Weapon = Source(mount, "Weapon Source");
+        audio.WeaponLoop = Source(mount, "Loop Source");
+        audio.WeaponReload = Source(mount, "Reload Source");
+        audio.WeaponSpin = Source(mount, "Spin Source");
+        audio.ProjectileHitClose = Source(mount, "Close Hit Source");
+
+        var pivot = new GameObject("Pivot");
+        pivot.Transform.SetParent(mount.Transform, false);
+        pivot.Transform.Position = new Vector3(PivotPosition, 0);
+        var range = mount.AddComponent<WeaponRange>();
+        range.Pivot = pivot.Transform;
+        var weapons = new AudioMixerGroup("Weapons");
+        var impacts = new AudioMixerGroup("Impacts");
+        foreach (var spec in StageWeapons.All)
+        {
+            var weapon = StageWeapons.Build(store, spec, weapons, impacts);
+            weapon.Transform.SetParent(pivot.Transform, false);
+            weapon.SetActive(false);
+            range.Weapons.Add(weapon.GetComponent<QorGenericWeapon>()!);
+            range.Categories.Add(spec.Category);
+        }
+        return range;
+    }
+
+    private static AudioSource Source(GameObject mount, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(mount.Transform, false);
+        return go.AddComponent<AudioSource>();
+    }
+
+    private static void Hud(SceneBuilder scene, WeaponRange range)
+    {
+        var canvas = Ui.Canvas("Range Canvas", 10);
+        scene.Add(canvas);
+        range.Title = Ui.Label("Weapon", canvas.Transform, "", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1000, 110), 64, Color.White);
+        range.Detail = Ui.Label("Kind", canvas.Transform, "", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1000, 60), 34, Palette.TextMuted);
+        Ui.Label("Hint", canvas.Transform, "Aim with the pointer · hold click or Space to fire\n1–6 category · wheel or Q / E next weapon",
+            new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1040, 110), 30, Palette.TextMuted);
+    }
+
+    private static GameObject Rect(SceneBuilder scene, string name, Vector2 at, Vector2 size, Color color, int order)
+    {
+        var go = scene.Add(name);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var shape = go.AddComponent<ShapeRenderer>();
+        shape.Size = size;
+        shape.Color = color;
+        shape.SortingOrder = order;
+        return go;
+    }
+}

@@ -1,0 +1,40 @@
+using Recoil.Platform;
+
+namespace Recoil.Game;
+
+/// <summary>The simulator's home menu: play (behind an interstitial when one is loaded), rate and more games; asks for the banner.</summary>
+public sealed class Menu : Behaviour
+{
+    public static Menu? Instance;
+
+    public GameObject? MenuPanel;
+    public GameObject? gamePanel;
+
+    // Deployment settings: the store page of this application and the maker's list.
+    public string rateLink = "";
+    public string moreGamesLink = "";
+
+    protected override void Start()
+    {
+        Instance = this;
+        AdmobController.Instance?.RequestBannerAd();
+    }
+
+    public void OnPlay()
+    {
+        if (AdmobController.Instance is { } ads && ads.IsInitLoadInterstitial()) ads.ShowInterstitialAd(1);
+        else PlayAfterAd();
+    }
+
+    public void PlayAfterAd()
+    {
+        MenuPanel?.SetActive(false);
+        gamePanel?.SetActive(true);
+    }
+
+    public void OnRateLink() => Engine.Application.OpenURL(rateLink);
+
+    public void OnMoreGames() => Engine.Application.OpenURL(moreGamesLink);
+
+    internal static void ResetClassWide() => Instance = null;
+}

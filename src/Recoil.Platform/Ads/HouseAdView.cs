@@ -1,0 +1,259 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Recoil.Platform.Ads;
+
+/// <summary>
+/// Draws the house network's ads on a canvas above every scene, kept across scene loads: the banner strip at the
+/// bottom (or top) centre, sized in density-independent pixels like the UI (a 360-wide phone, so one pixel is
+/// three canvas units), and the interstitial over the whole screen, whose backdrop takes every press. It also
+/// drives the network: pending loads, the countdown, the close button and Esc.
+/// </summary>
+public sealed class HouseAdView : Behaviour
+{
+    public const int SortingOrder = 1000;
+    public const float UnitsPerPixel = 3f;
+    public const string TestLabel = "Test Ad";
+
+    private HouseAdNetwork network = null!;
+    private GameObject bannerRoot = null!;
+    private Image bannerPlate = null!;
+    private Image bannerArt = null!;
+    private Text bannerTitle = null!;
+    private Text bannerTagline = null!;
+    private Image bannerAction = null!;
+    private Text bannerActionText = null!;
+    private GameObject bannerTest = null!;
+    private GameObject interstitialRoot = null!;
+    private Image backdrop = null!;
+    private Image art = null!;
+    private Image halo = null!;
+    private Text title = null!;
+    private Text tagline = null!;
+    private Image action = null!;
+    private Text actionText = null!;
+    private GameObject interstitialTest = null!;
+    private Text countdown = null!;
+    private GameObject cross = null!;
+    private Button closeButton = null!;
+    private float remaining;
+    private int shownSeconds = -1;
+
+    public AdUnit? ShownBanner { get; private set; }
+
+    public AdUnit? ShownInterstitial { get; private set; }
+
+    /// <summary>True once the countdown has run out and the interstitial can be closed.</summary>
+    public bool CanClose => ShownInterstitial is not null && remaining <= 0f;
+
+    /// <summary>The interstitial's close control (pressable once <see cref="CanClose"/>).</summary>
+    public Button CloseButton => closeButton;
+
+    /// <summary>The banner's plate, for a scripted player or a test to press.</summary>
+    public Image BannerPlate => bannerPlate;
+
+    internal static HouseAdView Create(Engine engine, HouseAdNetwork network)
+    {
+        var root = new GameObject("House Ads");
+        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var view = root.AddComponent<HouseAdView>();
+        view.network = network;
+        view.Build(root.Transform);
+        engine.Spawn(root);
+        engine.DontDestroyOnLoad(root);
+        return view;
+    }
+
+    internal void ShowBanner(Banner banner, HouseAdCreative creative, bool test)
+    {
+        ShownBanner = banner;
+        var size = new Vector2(banner.Size.Width, banner.Size.Height) * UnitsPerPixel;
+        var bottom = banner.Anchor == AdAnchor.BottomCentre;
+        bannerRoot.Rect().Place(new(0.5f, bottom ? 0f : 1f), Vector2.Zero, size);
+        bannerPlate.Color = creative.Background;
+        bannerPlate.OutlineColor = creative.Accent;
+        bannerArt.Sprite = creative.Art();
+        bannerArt.GameObject.Transform.LocalRotation = creative.ArtRotation;
+        bannerTitle.Value = creative.Title;
+        bannerTagline.Value = creative.Tagline;
+        bannerAction.Color = creative.Accent;
+        bannerActionText.Value = creative.CallToAction;
+        bannerTest.SetActive(test);
+        bannerRoot.SetActive(true);
+    }
+
+    internal void HideBanner()
+    {
+        ShownBanner = null;
+        bannerRoot.SetActive(false);
+    }
+
+    internal void ShowInterstitial(AdUnit ad, HouseAdCreative creative, bool test, float closeAfter)
+    {
+        ShownInterstitial = ad;
+        remaining = closeAfter;
+        shownSeconds = -1;
+        backdrop.Color = creative.Background;
+        halo.Color = Color.White.WithAlpha(0.07f);
+        art.Sprite = creative.Art();
+        art.GameObject.Transform.LocalRotation = creative.ArtRotation;
+        title.Value = creative.Title;
+        tagline.Value = creative.Tagline;
+        action.Color = creative.Accent;
+        actionText.Value = creative.CallToAction;
+        interstitialTest.SetActive(test);
+        UpdateCountdown();
+        interstitialRoot.SetActive(true);
+    }
+
+    internal void HideInterstitial()
+    {
+        ShownInterstitial = null;
+        interstitialRoot.SetActive(false);
+    }
+
+    /// <summary>Closes the interstitial as its close button would; does nothing before the countdown ends.</summary>
+    public void Close()
+    {
+        if (!CanClose) return;
+        network.Dismiss(ShownInterstitial!);
+    }
+
+    protected internal override void Update()
+    {
+        network.Tick(Time.TimeAsDouble);
+        if (ShownInterstitial is null) return;
+        if (remaining > 0f)
+        {
+            remaining -= Time.UnscaledDeltaTime;
+            UpdateCountdown();
+        }
+        else if (Input.GetKeyDown(KeyCode.Escape)) Close();
+    }
+
+    private void UpdateCountdown()
+    {
+        var seconds = (int)MathF.Ceiling(MathF.Max(remaining, 0f));
+        if (seconds == shownSeconds) return;
+        shownSeconds = seconds;
+        countdown.Value = seconds.ToString(CultureInfo.InvariantCulture);
+        countdown.GameObject.SetActive(seconds > 0);
+        cross.SetActive(seconds == 0);
+        closeButton.Interactable = seconds == 0;
+    }
+
+    private void BannerClicked()
+    {
+        if (ShownBanner is { } banner) network.BannerPressed(banner);
+    }
+
+    private void Build(Transform canvas)
+    {
+        bannerRoot = Node("Banner", canvas);
+        bannerRoot.Rect().Place(new(0.5f, 0f), Vector2.Zero, new Vector2(320, 50) * UnitsPerPixel);
+        bannerPlate = Fill(bannerRoot, Color.Black);
+        bannerPlate.RaycastTarget = true;
+        bannerPlate.OutlineWidth = 4f;
+        bannerRoot.AddComponent<Button>().OnClick.AddListener(BannerClicked);
+        var artSlot = Node("Art", bannerRoot.Transform);
+        artSlot.Rect().Place(new(0f, 0.5f), new(145, 0), new(80, 150), new(0.5f, 0.5f));
+        bannerArt = Picture(artSlot);
+        bannerTitle = Label("Title", bannerRoot.Transform, new(0f, 0.5f), new(290, 28), new(440, 70), 50, Color.White, TextAnchor.MiddleLeft);
+        bannerTagline = Label("Tagline", bannerRoot.Transform, new(0f, 0.5f), new(290, -30), new(440, 50), 30, new Color(1, 1, 1, 0.8f), TextAnchor.MiddleLeft);
+        bannerAction = Panel("Action", bannerRoot.Transform, new(1f, 0.5f), new(-24, 0), new(190, 90), Color.White, 45f);
+        bannerActionText = Label("Text", bannerAction.Transform, new(0.5f, 0.5f), Vector2.Zero, new(170, 70), 40, Color.White, TextAnchor.MiddleCenter);
+        bannerTest = TestTag(bannerRoot.Transform, new(0f, 1f), new(10, -8), new(150, 40), 28);
+        bannerRoot.SetActive(false);
+
+        interstitialRoot = Node("Interstitial", canvas);
+        interstitialRoot.Rect().Stretch();
+        backdrop = Fill(interstitialRoot, Color.Black);
+        backdrop.RaycastTarget = true; // nothing under the ad takes a press
+        halo = Panel("Halo", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, 300), new(900, 900), Color.White, 450f);
+        var frame = Node("Art", interstitialRoot.Transform);
+        frame.Rect().Place(new(0.5f, 0.5f), new(0, 300), new(520, 860), new(0.5f, 0.5f));
+        art = Picture(frame);
+        title = Label("Title", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -260), new(1000, 170), 130, Color.White, TextAnchor.MiddleCenter);
+        tagline = Label("Tagline", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -400), new(960, 110), 54, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleCenter);
+        action = Panel("Action", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -600), new(760, 170), Color.White, 85f);
+        actionText = Label("Text", action.Transform, new(0.5f, 0.5f), Vector2.Zero, new(700, 130), 64, Color.White, TextAnchor.MiddleCenter);
+        var badge = Panel("Ad Badge", interstitialRoot.Transform, new(0f, 1f), new(40, -40), new(110, 66), new Color(1f, 0.84f, 0.2f, 1f), 14f);
+        Label("Text", badge.Transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 56), 40, new Color(0.1f, 0.1f, 0.15f, 1f), TextAnchor.MiddleCenter).Value = "Ad";
+        interstitialTest = TestTag(interstitialRoot.Transform, new(0.5f, 1f), new(0, -40), new(260, 66), 40);
+
+        var close = Panel("Close", interstitialRoot.Transform, new(1f, 1f), new(-40, -40), new(120, 120), new Color(0, 0, 0, 0.55f), 60f);
+        close.RaycastTarget = true;
+        close.OutlineWidth = 5f;
+        close.OutlineColor = new Color(1, 1, 1, 0.85f);
+        closeButton = close.GameObject.AddComponent<Button>();
+        closeButton.OnClick.AddListener(Close);
+        countdown = Label("Countdown", close.Transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 100), 64, Color.White, TextAnchor.MiddleCenter);
+        cross = Node("Cross", close.Transform);
+        cross.Rect().Place(new(0.5f, 0.5f), Vector2.Zero, new(120, 120), new(0.5f, 0.5f));
+        foreach (var angle in new[] { 45f, -45f })
+        {
+            var bar = Panel("Bar", cross.Transform, new(0.5f, 0.5f), Vector2.Zero, new(64, 11), Color.White, 5f);
+            bar.RectTransform.Pivot = new(0.5f, 0.5f);
+            bar.GameObject.Transform.LocalRotation = angle;
+        }
+        interstitialRoot.SetActive(false);
+    }
+
+    private static GameObject TestTag(Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
+    {
+        var tag = Panel(TestLabel, parent, anchor, position, size, Color.White, 10f);
+        tag.OutlineWidth = 3f;
+        tag.OutlineColor = new Color(0.1f, 0.1f, 0.15f, 1f);
+        Label("Text", tag.Transform, new(0.5f, 0.5f), Vector2.Zero, size - new Vector2(12, 6), fontSize, new Color(0.1f, 0.1f, 0.15f, 1f), TextAnchor.MiddleCenter).Value = TestLabel;
+        return tag.GameObject;
+    }
+
+    private static GameObject Node(string name, Transform parent)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.AddComponent<RectTransform>();
+        return go;
+    }
+
+    private static Image Fill(GameObject go, Color color)
+    {
+        var image = go.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Image Picture(GameObject go)
+    {
+        var image = Fill(go, Color.White);
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float corner)
+    {
+        var go = Node(name, parent);
+        go.Rect().Place(anchor, position, size);
+        var image = Fill(go, color);
+        image.CornerRadius = corner;
+        return image;
+    }
+
+    private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, TextAnchor alignment)
+    {
+        var go = Node(name, parent);
+        go.Rect().Place(anchor, position, size);
+        var text = go.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Alignment = alignment;
+        text.ShadowColor = new Color(0, 0, 0, 0.35f);
+        return text;
+    }
+}
+
+internal static class RectExtensions
+{
+    public static RectTransform Rect(this GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+}

@@ -1,0 +1,64 @@
+using Recoil.Game;
+using Recoil.Game.Content;
+using Recoil.Platform;
+using Recoil.Tests.Game;
+
+namespace Recoil.Tests.Stage;
+
+[Collection("Engine")]
+public sealed class RangeTests
+{
+    public static TheoryData<int> Weapons()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < StageWeapons.All.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Weapons))]
+    public void Every_weapon_fires_in_the_range_and_lands_hits_on_a_target(int index)
+    {
+        using var host = GameHost.Start(RangeScene.Name, run: false);
+        var range = host.Require<WeaponRange>();
+        var spec = StageWeapons.All[index];
+        range.Select(index);
+        range.AimAt = spec.Category == WeaponCategory.SciFi && spec.Projectile is null ? RangeScene.PostAim : RangeScene.CrateAim;
+        range.HoldFire = true;
+        var weapon = range.Weapons[index];
+        var health = host.Engine.FindObjectOfType<QorCharacter>()!.Health;
+        var hits = 0;
+        for (var frame = 0; frame < 150 && hits == 0; frame++)
+        {
+            host.Step();
+            foreach (var r in host.Engine.Roots)
+                if (r.GetComponent<QorDamage>() is { } receiver)
+                    foreach (var child in r.Transform.Children)
+                        if (child.GameObject.Name.StartsWith("Hit", StringComparison.Ordinal)) hits++;
+        }
+        Assert.True(weapon.GameObject.ActiveInHierarchy);
+        Assert.True(hits > 0, $"{spec.Name} landed no hit");
+        Assert.Equal(health, host.Engine.FindObjectOfType<QorCharacter>()!.Health);
+    }
+
+    [Fact]
+    public void Number_keys_pick_a_category_and_step_through_it_and_the_mount_mirrors_to_face_left()
+    {
+        using var host = GameHost.Start(RangeScene.Name, run: false);
+        var range = host.Require<WeaponRange>();
+        host.Step();
+        Assert.Equal(0, range.Current);
+        host.Tap(KeyCode.Alpha2);
+        Assert.Equal(WeaponCategory.Shotguns, range.Categories[range.Current]);
+        var first = range.Current;
+        host.Tap(KeyCode.Alpha2);
+        Assert.Equal(first + 1, range.Current);
+        host.Tap(KeyCode.Q);
+        Assert.Equal(first, range.Current);
+        Assert.Single(range.Weapons, w => w.GameObject.ActiveSelf);
+
+        range.AimAt = RangeScene.PivotPosition + new System.Numerics.Vector2(-3f, 0f);
+        host.Step();
+        Assert.Equal(-1f, range.Weapons[range.Current].FacingSign);
+    }
+}
