@@ -3,18 +3,49 @@ using System.Net;
 
 namespace Recoil.Leaderboard.Load;
 
-// Seeds the table, measures reads and then adds of distinct names, and checks that every
-// acknowledged add is in the table afterwards.
-internal static class LoadRun
+// One backend's run, against the service in a child process (for PostgreSQL, two instances on one
+// database: adds go to the first, the large table's reads to the second):
+//   1. the small table (--rows): reads flat out, side by side with the plaintext floor serving the
+//      same bytes; then 20,000 reads/s and 5,000 adds/s offered together (below saturation), the
+//      adds raising the scores of the table's own names, so it keeps its size;
+//   2. the large table (--large-rows): reads flat out alone, then again while 1,000 adds/s arrive;
+//   3. adds flat out; then every acknowledged add must be in the table (on every instance).
+internal sealed class LoadRun
 {
     public const string PrivateCode = "load-private-3f9a";
     public const string PublicCode = "load-public-c21e";
 
-    public const double ReadTarget = 20_000;
-    public const double AddTarget = 5_000;
-    public const double P99Target = 5.0;
+    public const double SmallReadTarget = 100_000;
+    public const double PacedReads = 20_000;
+    public const double PacedAdds = 5_000;
+    public const double PacedP99Target = 5.0;
+    public const double MixedAdds = 1_000;
+    public const double MixedRatioTarget = 0.8;
+    public const double MixedP99Target = 50.0;
 
-    public static async Task<bool> RunAsync(string backend, IReadOnlyDictionary<string, string?> storage, LoadSettings settings)
+    private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(2);
+
+    private readonly string backend;
+    private readonly LoadSettings settings;
+    private readonly Uri first;
+    private readonly Uri reader;
+    private readonly List<Verdict> verdicts = [];
+    private readonly List<string>[] acknowledged;
+
+    private LoadRun(string backend, LoadSettings settings, Uri first, Uri reader)
+    {
+        this.backend = backend;
+        this.settings = settings;
+        this.first = first;
+        this.reader = reader;
+        acknowledged = new List<string>[Math.Max(settings.AddConcurrency, settings.ReadConcurrency) * 4];
+        for (var i = 0; i < acknowledged.Length; i++)
+        {
+            acknowledged[i] = [];
+        }
+    }
+
+    public static async Task<bool> RunAsync(string backend, IReadOnlyDictionary<string, string?> storage, LoadSettings settings, int instances)
     {
         var environment = new Dictionary<string, string?>(storage)
         {
@@ -28,40 +59,124 @@ internal static class LoadRun
             ["Logging__LogLevel__Microsoft.Hosting.Lifetime"] = "Information",
             ["DOTNET_gcServer"] = "1",
         };
-        await using var service = await ServiceProcess.StartAsync(environment);
-        var pipe = new Uri(service.BaseAddress, $"lb/{PublicCode}/pipe/");
-        Uri AddUri(string name, int score) =>
-            new(service.BaseAddress, string.Create(CultureInfo.InvariantCulture, $"lb/{PrivateCode}/add/{name}/{score}"));
+        await using var one = await ServiceProcess.StartAsync(environment);
+        await using var two = instances > 1 ? await ServiceProcess.StartAsync(environment) : null;
+        var run = new LoadRun(backend, settings, one.BaseAddress, (two ?? one).BaseAddress);
+        run.Say($"service at {one.BaseAddress}{(two is null ? "" : $", second instance at {two.BaseAddress}")}");
+        return await run.RunAsync(environment);
+    }
 
-        Console.WriteLine($"{backend}: service at {service.BaseAddress}");
-        using (var client = Client(32))
-        {
-            await Parallel.ForEachAsync(Enumerable.Range(0, settings.Seed), new ParallelOptions { MaxDegreeOfParallelism = 32 }, async (n, cancellationToken) =>
-            {
-                using var response = await client.GetAsync(AddUri($"seed{n}", n * 37 % 100_000), cancellationToken);
-                response.EnsureSuccessStatusCode();
-            });
-        }
-        var rowsAfterSeed = await CountRowsAsync(pipe);
-        Console.WriteLine($"{backend}: seeded, {rowsAfterSeed} rows");
+    private async Task<bool> RunAsync(Dictionary<string, string?> environment)
+    {
+        var failures = 0L;
 
-        PhaseResult readsMax, readsPaced;
-        using (var client = Client(settings.ReadConcurrency))
-        {
-            Task<bool> Read(int worker, long i) => ReadOnceAsync(client, pipe);
-            await LoadPhase.RunAsync("warmup", settings.ReadConcurrency, TimeSpan.FromSeconds(2), Read);
-            readsPaced = await LoadPhase.RunPacedAsync("reads at target rate", settings.ReadConcurrency, ReadTarget, settings.Duration, Read);
-            Console.WriteLine($"{backend}: {readsPaced}");
-            readsMax = await LoadPhase.RunAsync("reads flat out", settings.ReadConcurrency, settings.Duration, Read);
-            Console.WriteLine($"{backend}: {readsMax}");
-        }
+        // 1. The small table.
+        await SeedAsync("seed", settings.Rows);
+        var body = await ReadBodyAsync(first);
+        var floor = await FloorAsync(body, environment);
+        var smallReads = await ReadsAsync(first, "reads flat out", null);
+        failures += smallReads.Failures;
+        Check($"{settings.Rows} rows: reads flat out >= {SmallReadTarget:F0}/s", smallReads.PerSecond >= SmallReadTarget,
+            $"{smallReads.PerSecond:F0}/s = {smallReads.PerSecond / floor.PerSecond:F2} of the plaintext floor's {floor.PerSecond:F0}/s " +
+            $"({body.Length} bytes each)");
 
-        var acknowledged = new List<string>[settings.AddConcurrency * 2];
-        for (var w = 0; w < acknowledged.Length; w++)
+        var (pacedReads, pacedAdds) = await MixedAsync(first, "below saturation", PacedReads, PacedAdds, Raiser("seed", settings.Rows));
+        failures += pacedReads.Failures + pacedAdds.Failures;
+        Check($"{PacedReads:F0} reads/s + {PacedAdds:F0} adds/s offered: p99 <= {PacedP99Target} ms",
+            pacedReads.P99Milliseconds <= PacedP99Target && pacedAdds.P99Milliseconds <= PacedP99Target
+            && pacedReads.PerSecond >= PacedReads * 0.97 && pacedAdds.PerSecond >= PacedAdds * 0.97,
+            $"reads {pacedReads.PerSecond:F0}/s p99 {pacedReads.P99Milliseconds:F2} ms, adds {pacedAdds.PerSecond:F0}/s p99 {pacedAdds.P99Milliseconds:F2} ms");
+
+        // 2. The large table.
+        var rows = await CountRowsAsync(first);
+        await SeedAsync("big", settings.LargeRows - rows);
+        var largeBody = await ReadBodyAsync(reader);
+        var alone = await ReadsAsync(reader, "large: reads flat out", null);
+        var (mixedReads, mixedAdds) = await MixedAsync(reader, "large: reads flat out while adds arrive", null, MixedAdds, client => Adder(client, "x"));
+        failures += alone.Failures + mixedReads.Failures + mixedAdds.Failures;
+        var ratio = mixedReads.PerSecond / alone.PerSecond;
+        Check($"{settings.LargeRows} rows: reads with {MixedAdds:F0} adds/s >= {MixedRatioTarget} of reads alone, p99 <= {MixedP99Target} ms",
+            ratio >= MixedRatioTarget && mixedReads.P99Milliseconds <= MixedP99Target && mixedAdds.PerSecond >= MixedAdds * 0.97,
+            $"{mixedReads.PerSecond:F0}/s vs {alone.PerSecond:F0}/s alone = {ratio:F2}, p99 {mixedReads.P99Milliseconds:F1} ms " +
+            $"(alone {alone.P99Milliseconds:F1} ms); adds {mixedAdds.PerSecond:F0}/s p99 {mixedAdds.P99Milliseconds:F1} ms; {largeBody.Length} bytes each");
+
+        // 3. Adds flat out, then the check.
+        var addsMax = await AddsAsync("adds flat out", "m");
+        failures += addsMax.Failures;
+        var landed = await AllAcknowledgedAsync(first);
+        if (reader != first)
         {
-            acknowledged[w] = [];
+            landed &= await AllAcknowledgedAsync(reader);
         }
-        Func<int, long, Task<bool>> Adder(HttpClient client, string prefix, int slot) => async (worker, i) =>
+        Check("no failed request", failures == 0, $"{failures} failed");
+        return landed && verdicts.All(v => v.Met);
+    }
+
+    private async Task<PhaseResult> FloorAsync(byte[] body, Dictionary<string, string?> environment)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            await File.WriteAllBytesAsync(file, body);
+            await using var floor = await ServiceProcess.StartAsync("Recoil.Leaderboard.Load.dll", ["floor", file], environment);
+            return await ReadsAsync(floor.BaseAddress, "plaintext floor, same bytes", null, path: "");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    // Closed loop when perSecond is null, else paced.
+    private async Task<PhaseResult> ReadsAsync(Uri service, string label, double? perSecond, string? path = null)
+    {
+        var pipe = new Uri(service, path ?? $"lb/{PublicCode}/pipe/");
+        using var client = Client(settings.ReadConcurrency);
+        var buffers = new byte[settings.ReadConcurrency][];
+        Task<bool> Read(int worker, long i) => ReadOnceAsync(client, pipe, buffers[worker] ??= new byte[64 * 1024]);
+        await LoadPhase.RunAsync("warmup", settings.ReadConcurrency, Warmup, Read);
+        var result = perSecond is { } rate
+            ? await LoadPhase.RunPacedAsync(label, settings.ReadConcurrency, rate, settings.Duration, Read)
+            : await LoadPhase.RunAsync(label, settings.ReadConcurrency, settings.Duration, Read);
+        Say(result.ToString());
+        return result;
+    }
+
+    private async Task<PhaseResult> AddsAsync(string label, string prefix, double? perSecond = null)
+    {
+        using var client = Client(settings.AddConcurrency);
+        var adder = Adder(client, prefix);
+        var result = perSecond is { } rate
+            ? await LoadPhase.RunPacedAsync(label, settings.AddConcurrency, rate, settings.Duration, adder)
+            : await LoadPhase.RunAsync(label, settings.AddConcurrency, settings.Duration, adder);
+        Say(result.ToString());
+        return result;
+    }
+
+    private async Task<(PhaseResult Reads, PhaseResult Adds)> MixedAsync(
+        Uri readFrom, string label, double? reads, double adds, Func<HttpClient, Func<int, long, Task<bool>>> adder)
+    {
+        var pipe = new Uri(readFrom, $"lb/{PublicCode}/pipe/");
+        using var readClient = Client(settings.ReadConcurrency);
+        using var addClient = Client(settings.AddConcurrency);
+        var buffers = new byte[settings.ReadConcurrency][];
+        Task<bool> Read(int worker, long i) => ReadOnceAsync(readClient, pipe, buffers[worker] ??= new byte[64 * 1024]);
+        await LoadPhase.RunAsync("warmup", settings.ReadConcurrency, Warmup, Read);
+        var readTask = reads is { } rate
+            ? LoadPhase.RunPacedAsync($"{label}: reads", settings.ReadConcurrency, rate, settings.Duration, Read)
+            : LoadPhase.RunAsync($"{label}: reads", settings.ReadConcurrency, settings.Duration, Read);
+        var addTask = LoadPhase.RunPacedAsync($"{label}: adds", settings.AddConcurrency, adds, settings.Duration, adder(addClient));
+        var result = (await readTask, await addTask);
+        Say(result.Item1.ToString());
+        Say(result.Item2.ToString());
+        return result;
+    }
+
+    // Adds of distinct names to the first instance; the acknowledged ones are remembered.
+    private Func<int, long, Task<bool>> Adder(HttpClient client, string prefix)
+    {
+        var slot = Interlocked.Increment(ref nextSlot) - 1;
+        return async (worker, i) =>
         {
             var name = string.Create(CultureInfo.InvariantCulture, $"{prefix}{worker}-{i}");
             using var response = await client.GetAsync(AddUri(name, (int)((i * 7919 + worker) % 1_000_000)));
@@ -69,54 +184,111 @@ internal static class LoadRun
             {
                 return false;
             }
-            acknowledged[slot + worker].Add(name);
+            var list = acknowledged[((slot * settings.AddConcurrency) + worker) % acknowledged.Length];
+            lock (list)
+            {
+                list.Add(name);
+            }
             return true;
         };
-        PhaseResult addsMax, addsPaced;
-        using (var client = Client(settings.AddConcurrency))
+    }
+
+    private int nextSlot;
+    private int nextRaise;
+
+    // Adds that raise existing names' scores (each higher than any before it); the highest
+    // acknowledged score of each name is remembered.
+    private Func<HttpClient, Func<int, long, Task<bool>>> Raiser(string prefix, int names) => client => async (worker, i) =>
+    {
+        var raise = Interlocked.Increment(ref nextRaise);
+        var name = string.Create(CultureInfo.InvariantCulture, $"{prefix}{raise % names}");
+        var score = 1_000_000 + raise;
+        using var response = await client.GetAsync(AddUri(name, score));
+        if (response.StatusCode != HttpStatusCode.OK)
         {
-            addsPaced = await LoadPhase.RunPacedAsync("adds at target rate", settings.AddConcurrency, AddTarget, settings.Duration, Adder(client, "p", 0));
-            Console.WriteLine($"{backend}: {addsPaced}");
-            addsMax = await LoadPhase.RunAsync("adds flat out", settings.AddConcurrency, settings.Duration, Adder(client, "m", settings.AddConcurrency));
-            Console.WriteLine($"{backend}: {addsMax}");
+            return false;
         }
+        raised.AddOrUpdate(name, score, (_, held) => Math.Max(held, score));
+        return true;
+    };
 
-        var names = await ReadNamesAsync(pipe);
-        var expected = acknowledged.Sum(list => list.Count);
-        var missing = acknowledged.SelectMany(list => list).Count(name => !names.Contains(name));
-        var landed = missing == 0 && names.Count == rowsAfterSeed + expected;
-        Console.WriteLine($"{backend}: check: {names.Count} rows = {rowsAfterSeed} seeded + {expected} acknowledged adds; missing {missing}: {(landed ? "ok" : "LOST ADDS")}");
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> raised = new();
 
-        var failures = readsPaced.Failures + readsMax.Failures + addsPaced.Failures + addsMax.Failures;
-        var readsMet = Verdict(backend, "reads", readsPaced, readsMax, ReadTarget);
-        var addsMet = Verdict(backend, "adds", addsPaced, addsMax, AddTarget);
-        return landed && failures == 0 && readsMet && addsMet;
-    }
+    private Uri AddUri(string name, int score) =>
+        new(first, string.Create(CultureInfo.InvariantCulture, $"lb/{PrivateCode}/add/{name}/{score}"));
 
-    // Met when flat out reaches the rate and, offered that rate, 99 % answer within the bound.
-    private static bool Verdict(string backend, string what, PhaseResult paced, PhaseResult max, double target)
+    private async Task SeedAsync(string prefix, int count)
     {
-        var met = max.PerSecond >= target && paced.PerSecond >= target * 0.97 && paced.P99Milliseconds < P99Target;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{backend}: {what}: target {target:F0}/s with p99 < {P99Target} ms: {(met ? "met" : "MISSED")} " +
-            $"(at {paced.PerSecond:F0}/s p99 {paced.P99Milliseconds:F2} ms; flat out {max.PerSecond:F0}/s)"));
-        return met;
+        if (count <= 0)
+        {
+            return;
+        }
+        using var client = Client(32);
+        await Parallel.ForEachAsync(Enumerable.Range(0, count), new ParallelOptions { MaxDegreeOfParallelism = 32 }, async (n, cancellationToken) =>
+        {
+            using var response = await client.GetAsync(AddUri($"{prefix}{n}", n * 37 % 100_000), cancellationToken);
+            response.EnsureSuccessStatusCode();
+        });
+        Say($"seeded {count} rows, {await CountRowsAsync(first)} in the table");
     }
 
-    private static async Task<bool> ReadOnceAsync(HttpClient client, Uri pipe)
+    private async Task<bool> AllAcknowledgedAsync(Uri service)
     {
-        using var response = await client.GetAsync(pipe);
-        var body = await response.Content.ReadAsByteArrayAsync();
-        return response.StatusCode == HttpStatusCode.OK && body.Length > 0;
+        var expected = acknowledged.SelectMany(list => list).ToList();
+        // Another instance shows an add within a second.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(1);
+        while (true)
+        {
+            var table = await ReadTableAsync(service);
+            var missing = expected.Count(name => !table.ContainsKey(name));
+            var lower = raised.Count(pair => !table.TryGetValue(pair.Key, out var score) || score < pair.Value);
+            if ((missing == 0 && lower == 0) || DateTime.UtcNow > deadline)
+            {
+                Check($"every acknowledged add is in the table at {service.Authority}", missing == 0 && lower == 0,
+                    $"{table.Count} rows, {expected.Count} acknowledged new names, missing {missing}; " +
+                    $"{raised.Count} names raised, {lower} below their acknowledged score");
+                return missing == 0 && lower == 0;
+            }
+            await Task.Delay(50);
+        }
     }
 
-    private static async Task<int> CountRowsAsync(Uri pipe) => (await ReadNamesAsync(pipe)).Count;
+    private void Check(string what, bool met, string figures)
+    {
+        verdicts.Add(new Verdict(what, met));
+        Say($"{what}: {(met ? "met" : "MISSED")} ({figures})");
+    }
 
-    private static async Task<HashSet<string>> ReadNamesAsync(Uri pipe)
+    private void Say(string line) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{backend}: {line}"));
+
+    private static async Task<bool> ReadOnceAsync(HttpClient client, Uri pipe, byte[] buffer)
+    {
+        using var response = await client.GetAsync(pipe, HttpCompletionOption.ResponseHeadersRead);
+        await using var body = await response.Content.ReadAsStreamAsync();
+        long length = 0;
+        int count;
+        while ((count = await body.ReadAsync(buffer)) > 0)
+        {
+            length += count;
+        }
+        return response.StatusCode == HttpStatusCode.OK && length > 0;
+    }
+
+    private async Task<byte[]> ReadBodyAsync(Uri service)
     {
         using var client = Client(1);
-        var text = await client.GetStringAsync(pipe);
-        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line[..line.IndexOf('|', StringComparison.Ordinal)]).ToHashSet();
+        return await client.GetByteArrayAsync(new Uri(service, $"lb/{PublicCode}/pipe/"));
+    }
+
+    private static async Task<int> CountRowsAsync(Uri service) => (await ReadTableAsync(service)).Count;
+
+    private static async Task<Dictionary<string, int>> ReadTableAsync(Uri service)
+    {
+        using var client = Client(1);
+        var text = await client.GetStringAsync(new Uri(service, $"lb/{PublicCode}/pipe/"));
+        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('|'))
+            .ToDictionary(fields => fields[0], fields => int.Parse(fields[1], CultureInfo.InvariantCulture));
     }
 
     private static HttpClient Client(int connections) => new(new SocketsHttpHandler
@@ -127,4 +299,6 @@ internal static class LoadRun
         UseCookies = false,
         AutomaticDecompression = DecompressionMethods.None,
     });
+
+    private sealed record Verdict(string What, bool Met);
 }

@@ -2,7 +2,8 @@ using Npgsql;
 
 namespace Recoil.Leaderboard.Load;
 
-// dotnet run -c Release --project bench/Recoil.Leaderboard.Load [-- --seconds 10 --read-concurrency 64 --add-concurrency 64 --seed 1000 --sqlite-only]
+// dotnet run -c Release --project bench/Recoil.Leaderboard.Load [-- --seconds 10 --read-concurrency 64 --add-concurrency 64
+//     --rows 1000 --large-rows 100000 --sqlite-only | --postgres-only]
 // dotnet run -c Release --project bench/Recoil.Leaderboard.Load -- start-time
 public static class Program
 {
@@ -12,6 +13,10 @@ public static class Program
         {
             return await StartTime.RunAsync();
         }
+        if (args is ["floor", var bodyFile, "--urls", var url])
+        {
+            return await PlaintextFloor.RunAsync(bodyFile, url);
+        }
         // As the service does: the client's own thread hops would otherwise dominate what it measures.
         Environment.SetEnvironmentVariable("DOTNET_SYSTEM_NET_SOCKETS_INLINE_COMPLETIONS", "1");
 #if DEBUG
@@ -20,14 +25,17 @@ public static class Program
         var settings = LoadSettings.Parse(args);
         var ok = true;
 
-        var directory = Directory.CreateTempSubdirectory("recoil-lb-load-").FullName;
-        try
+        if (!settings.PostgresOnly)
         {
-            ok &= await LoadRun.RunAsync("SQLite", new Dictionary<string, string?> { ["Leaderboard__DataDirectory"] = directory }, settings);
-        }
-        finally
-        {
-            Directory.Delete(directory, recursive: true);
+            var directory = Directory.CreateTempSubdirectory("recoil-lb-load-").FullName;
+            try
+            {
+                ok &= await LoadRun.RunAsync("SQLite", new Dictionary<string, string?> { ["Leaderboard__DataDirectory"] = directory }, settings, instances: 1);
+            }
+            finally
+            {
+                Directory.Delete(directory, recursive: true);
+            }
         }
 
         var postgres = Environment.GetEnvironmentVariable("RECOIL_TEST_POSTGRES");
@@ -38,7 +46,8 @@ public static class Program
             try
             {
                 var connection = new NpgsqlConnectionStringBuilder(postgres) { SearchPath = schema }.ConnectionString;
-                ok &= await LoadRun.RunAsync("PostgreSQL", new Dictionary<string, string?> { ["ConnectionStrings__Leaderboard"] = connection }, settings);
+                // Two instances on the one database, as when one machine is not enough.
+                ok &= await LoadRun.RunAsync("PostgreSQL", new Dictionary<string, string?> { ["ConnectionStrings__Leaderboard"] = connection }, settings, instances: 2);
             }
             finally
             {

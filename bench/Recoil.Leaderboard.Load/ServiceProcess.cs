@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace Recoil.Leaderboard.Load;
 
-// The service's own dll started with `dotnet` in a child process, listening on a loopback port
-// it picks; the address is read from its "Now listening on:" line.
+// The service's own dll (or this program as the plaintext floor) started with `dotnet` in a child
+// process, listening on a loopback port it picks; the address is read from its "Now listening on:" line.
 internal sealed class ServiceProcess : IAsyncDisposable
 {
     private readonly Process process;
@@ -16,7 +16,10 @@ internal sealed class ServiceProcess : IAsyncDisposable
 
     public Uri BaseAddress { get; }
 
-    public static async Task<ServiceProcess> StartAsync(IReadOnlyDictionary<string, string?> environment)
+    public static Task<ServiceProcess> StartAsync(IReadOnlyDictionary<string, string?> environment) =>
+        StartAsync("Recoil.Leaderboard.dll", [], environment);
+
+    public static async Task<ServiceProcess> StartAsync(string dll, IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string?> environment)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -24,7 +27,11 @@ internal sealed class ServiceProcess : IAsyncDisposable
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Recoil.Leaderboard.dll"));
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
         start.ArgumentList.Add("--urls");
         start.ArgumentList.Add("http://127.0.0.1:0");
         foreach (var (key, value) in environment)

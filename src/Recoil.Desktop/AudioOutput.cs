@@ -22,6 +22,7 @@ internal sealed class AudioOutput : IDisposable
     {
         try
         {
+            NativeLogs.MuteAlsa();
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {

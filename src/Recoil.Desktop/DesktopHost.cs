@@ -103,7 +103,6 @@ internal sealed class DesktopHost
             engine.Application.UrlOpener = new SystemUrlOpener(log).Open;
             engine.Draw += _ => Present();
             UpdateView();
-            rawButtons = RawPointerButtons.TryOpen();
             Loop();
             return shotFailed ? 1 : 0;
         }
@@ -148,6 +147,7 @@ internal sealed class DesktopHost
             if (!paused)
             {
                 FeedInput();
+                HandleHostKeysAfterInput();
                 settings.Autoplayer?.Invoke(engine);
                 var dt = FixedClock || frames == 0 ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 engine.Frame(dt);
@@ -178,6 +178,8 @@ internal sealed class DesktopHost
         if (paused) renderer.DrawPausedOverlay(view);
         if (notice is { } text && presentedFrames < NoticeFrames) renderer.DrawNotice(view, text);
         presentedFrames++;
+        // Not in the picture itself: a capture is taken before the toast that reports it.
+        if (captureTo is null) renderer.DrawToast(view);
         if (captureTo is { } path)
         {
             captureTo = null;
@@ -187,11 +189,13 @@ internal sealed class DesktopHost
                 Screenshot.Save(path);
                 shotTaken |= requested;
                 log.Log($"Screenshot saved to {path}");
+                if (!requested) renderer.ShowToast($"Screenshot saved: {Path.GetFileName(path)}");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 shotFailed |= requested;
                 log.Warn($"Screenshot failed: {ex.Message}");
+                if (!requested) renderer.ShowToast("Screenshot failed");
             }
         }
         Raylib.EndDrawing();
@@ -206,13 +210,15 @@ internal sealed class DesktopHost
         }
     }
 
-    // Work that can wait until something is on screen, then the per-frame device pumps. Sound starts after the
-    // first frame; the gamepad (SDL, tens of milliseconds) half a second later, or when the game first asks for it.
+    // Work that can wait until something is on screen, then the per-frame device pumps. Sound and the raw mouse
+    // buttons start after the first frame; the gamepad (SDL, tens of milliseconds) half a second later, or when the
+    // game first asks for it.
     private void AfterPresent()
     {
         if (!audioStarted)
         {
             audioStarted = true;
+            rawButtons = RawPointerButtons.TryOpen();
             audio = AudioOutput.TryOpen(engine.Audio, log);
         }
         if (!gamepadStarted && presentedFrames >= GamepadStartFrames)
@@ -239,15 +245,21 @@ internal sealed class DesktopHost
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
             Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+    }
+
+    // Read from the engine's input, which the key queue fills: a tap shorter than a frame still counts.
+    private void HandleHostKeysAfterInput()
+    {
+        if (engine.Input.GetKeyDown(KeyCode.F12))
         {
             RemoveRaylibCaptures();
             captureTo = Path.Combine(settings.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.M))
+        if (engine.Input.GetKeyDown(KeyCode.M))
         {
             engine.Audio.Muted = !engine.Audio.Muted;
             log.Log(engine.Audio.Muted ? "Muted" : "Unmuted");
+            renderer.ShowToast(engine.Audio.Muted ? "Sound off (M)" : "Sound on (M)");
         }
     }
 

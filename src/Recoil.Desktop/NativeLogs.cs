@@ -25,7 +25,6 @@ internal static unsafe partial class NativeLogs
         onNoOpenGl = noOpenGl;
         Raylib.SetTraceLogLevel(TraceLogLevel.Info);
         Raylib.SetTraceLogCallback(&OnRaylibLine);
-        MuteAlsa();
     }
 
     public static void Release()
@@ -62,7 +61,8 @@ internal static unsafe partial class NativeLogs
     }
 
     // libasound keeps one error handler for the process; miniaudio loads the same library, so it sees this one.
-    private static void MuteAlsa()
+    // Call before raylib opens the audio device.
+    public static void MuteAlsa()
     {
         if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libasound.so.2", out var alsa)) return;
         if (NativeLibrary.TryGetExport(alsa, "snd_lib_error_set_handler", out var setHandler))

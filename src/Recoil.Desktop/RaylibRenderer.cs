@@ -6,7 +6,7 @@ using RlColor = Raylib_cs.Color;
 
 namespace Recoil.Desktop;
 
-// Draws one engine frame into the letterboxed view: camera background, world renderers, then the canvases.
+// Draws one engine frame: the sky over the whole window, then world renderers and canvases in the letterboxed view.
 // Call between BeginDrawing and EndDrawing.
 internal sealed class RaylibRenderer : IDisposable
 {
@@ -17,6 +17,9 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly TextPainter text;
     private readonly WorldPainter world;
     private readonly CanvasPainter canvases;
+    private readonly Backdrop backdrop = new();
+    private string? toast;
+    private double toastUntil;
 
     public RaylibRenderer(DebugLog log)
     {
@@ -33,12 +36,45 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var camera = engine.MainCamera;
         var background = camera?.BackgroundColor ?? Platform.Color.Black;
-        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, ToRl(background.WithAlpha(1f)));
+        var climbed = camera is null ? 0f : camera.Transform.Position.Y * view.Height / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
+        backdrop.Draw(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), view, climbed, engine.Time.UnscaledTimeAsDouble);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         if (camera is not null) world.Draw(engine, camera, view);
         canvases.Draw(engine, view);
         Raylib.EndScissorMode();
         textures.EndFrame();
+    }
+
+    /// <summary>Shows a short line over the view for a moment, for what the host's own keys did (mute, screenshot).</summary>
+    public void ShowToast(string text, double seconds = 2.2)
+    {
+        toast = text;
+        toastUntil = Raylib.GetTime() + seconds;
+    }
+
+    // A dark pill near the bottom of the view that fades out over its last third of a second.
+    public void DrawToast(Letterbox view)
+    {
+        if (toast is null) return;
+        var left = toastUntil - Raylib.GetTime();
+        if (left <= 0)
+        {
+            toast = null;
+            return;
+        }
+        var alpha = (float)Math.Clamp(left / 0.35, 0, 1);
+        var size = MathF.Max(10f, view.Height / 40f);
+        var (_, width) = text.MeasureLine(toast, new Vector2(float.PositiveInfinity), size, FontStyle.Bold, false);
+        var room = view.Width * 0.9f - 2f * size;
+        if (width > room)
+        {
+            size *= room / width;
+            width = room;
+        }
+        var pill = new Rectangle(view.X + view.Width / 2f - width / 2f - size, view.Y + view.Height * 0.74f - size, width + 2f * size, 2f * size);
+        Raylib.DrawRectangleRounded(pill, 1f, 12, new RlColor((byte)16, (byte)20, (byte)40, Draw2D.ToByte(0.85f * alpha)));
+        text.Draw(toast, new Vector2(pill.X + pill.Width / 2f, pill.Y + pill.Height / 2f), new Vector2(float.PositiveInfinity), size, 0f, TextAnchor.MiddleCenter,
+            FontStyle.Bold, false, new RlColor((byte)240, (byte)240, (byte)245, Draw2D.ToByte(alpha)), default);
     }
 
     public void DrawPausedOverlay(Letterbox view)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Data.Common;
 using System.Text;
 using Microsoft.AspNetCore.Http.Features;
@@ -10,6 +11,7 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
 {
     private const string TextType = "text/plain; charset=utf-8";
     private const int MaxCodeBytes = 256;
+    private const int FlushBytes = 64 * 1024;
 
     public Task HandleAsync(HttpContext context)
     {
@@ -172,9 +174,9 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
         if (snapshot.Gzip is { } gzip && ContentCoding.AcceptsGzip(request.Headers.AcceptEncoding))
         {
             response.Headers.ContentEncoding = "gzip";
-            return WriteBodyAsync(context, gzip);
+            return WritePartsAsync(context, gzip, snapshot.GzipLength);
         }
-        return WriteBodyAsync(context, snapshot.Pipe);
+        return WritePartsAsync(context, snapshot.Pipe, snapshot.PipeLength);
     }
 
     private static Task WriteBodyAsync(HttpContext context, byte[] body)
@@ -183,6 +185,34 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
         return HttpMethods.IsHead(context.Request.Method)
             ? Task.CompletedTask
             : context.Response.Body.WriteAsync(body, context.RequestAborted).AsTask();
+    }
+
+    // The parts go into the response's pipe as they are, flushed every so often rather than each.
+    private static async Task WritePartsAsync(HttpContext context, IReadOnlyList<byte[]> parts, long length)
+    {
+        if (parts.Count == 1)
+        {
+            await WriteBodyAsync(context, parts[0]);
+            return;
+        }
+        context.Response.ContentLength = length;
+        var writer = context.Response.BodyWriter;
+        var unflushed = 0;
+        foreach (var part in parts)
+        {
+            writer.Write(part);
+            unflushed += part.Length;
+            if (unflushed >= FlushBytes)
+            {
+                unflushed = 0;
+                var flushed = await writer.FlushAsync(context.RequestAborted);
+                if (flushed.IsCanceled || flushed.IsCompleted)
+                {
+                    return;
+                }
+            }
+        }
+        await writer.FlushAsync(context.RequestAborted);
     }
 
     private static Task WriteTextAsync(HttpContext context, int status, string text)

@@ -7,6 +7,10 @@ namespace Recoil.Leaderboard;
 // The sequence gives equal scores their order across instances. Every stored add is announced on
 // a notification channel of the table's schema in the same transaction, so it reaches the other
 // instances when it commits (WatchAsync).
+//
+// PostgreSQL lets only one transaction that notified commit at a time, so adds are committed in
+// groups as with SQLite: one writer sends the adds waiting at that moment in one round trip and one
+// transaction, and answers each once that committed.
 internal sealed class PostgresScoreStore : IScoreStore
 {
     private const string Upsert =
@@ -24,7 +28,10 @@ internal sealed class PostgresScoreStore : IScoreStore
     // alone can still race on the catalogue.
     private const long SchemaLockKey = 0x5265636F696C4C42;
 
+    private const int MaxBatch = 512;
+
     private readonly NpgsqlDataSource dataSource;
+    private readonly GroupCommit adds;
     private string channel = ChannelPrefix;
 
     // Each instance keeps its pool small unless told otherwise, so that several of them fit within
@@ -40,6 +47,7 @@ internal sealed class PostgresScoreStore : IScoreStore
             builder.MaxPoolSize = DefaultMaxPoolSize;
         }
         dataSource = NpgsqlDataSource.Create(builder);
+        adds = new GroupCommit(WriteAsync, MaxBatch);
     }
 
     public async Task InitializeAsync(CancellationToken cancellationToken)
@@ -64,17 +72,37 @@ internal sealed class PostgresScoreStore : IScoreStore
             channel = ChannelFor((string?)await command.ExecuteScalarAsync(cancellationToken) ?? "");
         }
         await transaction.CommitAsync(cancellationToken);
+        adds.Start();
     }
 
-    public async Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken)
+    public Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken) =>
+        adds.AddAsync(name, score, nameof(PostgresScoreStore));
+
+    private async Task WriteAsync(List<PendingAdd> batch)
     {
-        await using var command = dataSource.CreateCommand(Upsert);
-        command.Parameters.AddWithValue("name", name);
-        command.Parameters.AddWithValue("score", score);
-        command.Parameters.AddWithValue("channel", channel);
-        // Not cancelled with the request: once sent, the add should complete.
-        var seq = await command.ExecuteScalarAsync(CancellationToken.None);
-        return seq is long stored ? new ScoreEntry(name, score, stored) : null;
+        await using var connection = await dataSource.OpenConnectionAsync();
+        await using var transaction = await connection.BeginTransactionAsync();
+        await using (var commands = new NpgsqlBatch(connection, transaction))
+        {
+            foreach (var item in batch)
+            {
+                var command = new NpgsqlBatchCommand(Upsert);
+                command.Parameters.AddWithValue("name", item.Name);
+                command.Parameters.AddWithValue("score", item.Score);
+                command.Parameters.AddWithValue("channel", channel);
+                commands.BatchCommands.Add(command);
+            }
+            await using var reader = await commands.ExecuteReaderAsync();
+            for (var i = 0; i < batch.Count; i++)
+            {
+                if (i > 0)
+                {
+                    await reader.NextResultAsync();
+                }
+                batch[i].StoredSeq = await reader.ReadAsync() ? reader.GetInt64(0) : 0;
+            }
+        }
+        await transaction.CommitAsync();
     }
 
     public async Task<IReadOnlyList<ScoreEntry>> ReadSortedAsync(CancellationToken cancellationToken)
@@ -187,5 +215,9 @@ internal sealed class PostgresScoreStore : IScoreStore
         return ChannelPrefix + Convert.ToHexStringLower(digest.AsSpan(0, 16));
     }
 
-    public ValueTask DisposeAsync() => dataSource.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        await adds.StopAsync();
+        await dataSource.DisposeAsync();
+    }
 }

@@ -14,9 +14,9 @@ namespace Recoil.Leaderboard;
 internal sealed class ScoreBoard
 {
     private readonly Lock gate = new();
-    private readonly SortedSet<BoardEntry> ranking = new(BoardEntry.Rank);
+    private readonly RankedBlocks ranking = new();
     private readonly Dictionary<string, BoardEntry> byName = new(StringComparer.Ordinal);
-    private readonly Action? beforeBuild;
+    private readonly Action? duringBuild;
     private TableSnapshot current;
     private TaskCompletionSource<TableSnapshot> nextBuild = NewBuild();
     private TaskCompletionSource<TableSnapshot>? runningBuild;
@@ -24,15 +24,15 @@ internal sealed class ScoreBoard
     private bool stale;
     private long builds;
 
-    // beforeBuild runs at the start of every build the builder makes (tests hold builds with it).
-    public ScoreBoard(IEnumerable<ScoreEntry> rows, Action? beforeBuild = null)
+    // duringBuild runs in every build the builder makes, once it has taken the table (tests hold builds with it).
+    public ScoreBoard(IEnumerable<ScoreEntry> rows, Action? duringBuild = null)
     {
-        this.beforeBuild = beforeBuild;
+        this.duringBuild = duringBuild;
         foreach (var row in rows)
         {
             Take(row);
         }
-        current = new TableSnapshot([.. ranking]);
+        current = Render(TakePlan());
     }
 
     public TableSnapshot Current => Volatile.Read(ref current);
@@ -93,23 +93,22 @@ internal sealed class ScoreBoard
     {
         while (true)
         {
-            BoardEntry[] rows;
             TaskCompletionSource<TableSnapshot> done;
+            Plan plan;
             lock (gate)
             {
                 // Changes arriving from here on go into the next build.
-                rows = new BoardEntry[ranking.Count];
-                ranking.CopyTo(rows);
                 done = nextBuild;
                 runningBuild = done;
                 nextBuild = NewBuild();
                 stale = false;
+                plan = TakePlan();
             }
             TableSnapshot snapshot;
             try
             {
-                beforeBuild?.Invoke();
-                snapshot = new TableSnapshot(rows);
+                duringBuild?.Invoke();
+                snapshot = Render(plan);
             }
             catch (Exception e)
             {
@@ -134,6 +133,49 @@ internal sealed class ScoreBoard
             }
         }
     }
+
+    // Under the lock: what the blocks hold, their renderings or, for the changed ones, a copy of
+    // their entries.
+    private Plan TakePlan()
+    {
+        var blocks = ranking.Blocks;
+        var parts = new RenderedBlock?[blocks.Count];
+        var changed = new List<(int, RankedBlocks.Block, BoardEntry[], int)>();
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var block = blocks[i];
+            parts[i] = block.Rendered;
+            if (block.Rendered is null)
+            {
+                changed.Add((i, block, [.. block.Entries], block.Version));
+            }
+        }
+        return new Plan(parts, changed, ranking.Top(TablePage.MaxRows).Select(entry => entry.Row).ToArray(), ranking.Count);
+    }
+
+    // Outside the lock: renders the changed blocks, and keeps those renderings for the next
+    // build unless the block changed again meanwhile.
+    private TableSnapshot Render(Plan plan)
+    {
+        foreach (var (index, _, entries, version) in plan.Changed)
+        {
+            plan.Parts[index] = RenderedBlock.Render(entries, version);
+        }
+        lock (gate)
+        {
+            foreach (var (index, block, _, version) in plan.Changed)
+            {
+                if (block.Version == version)
+                {
+                    block.Rendered = plan.Parts[index];
+                }
+            }
+        }
+        return new TableSnapshot(plan.Parts!, plan.Count, plan.Top);
+    }
+
+    private sealed record Plan(
+        RenderedBlock?[] Parts, List<(int Index, RankedBlocks.Block Block, BoardEntry[] Entries, int Version)> Changed, ScoreEntry[] Top, int Count);
 
     private static TaskCompletionSource<TableSnapshot> NewBuild() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 }

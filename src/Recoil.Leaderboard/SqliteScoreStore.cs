@@ -1,4 +1,3 @@
-using System.Threading.Channels;
 using Microsoft.Data.Sqlite;
 
 namespace Recoil.Leaderboard;
@@ -27,10 +26,10 @@ internal sealed class SqliteScoreStore : IScoreStore
         "WHERE excluded.score > scores.score";
 
     private readonly string connectionString;
-    private readonly Channel<PendingAdd> queue = Channel.CreateUnbounded<PendingAdd>(new UnboundedChannelOptions { SingleReader = true });
     private readonly CancellationTokenSource stopping = new();
     private SqliteConnection? writer;
-    private Task? writerLoop;
+    private GroupCommit? adds;
+    private SqliteCommand? upsert;
     private Task? checkpointLoop;
     private long nextSeq;
     private int commitsSinceCheckpoint;
@@ -71,20 +70,18 @@ internal sealed class SqliteScoreStore : IScoreStore
             nextSeq = Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) + 1;
         }
         writer = connection;
-        writerLoop = Task.Run(WriteLoopAsync, CancellationToken.None);
+        upsert = connection.CreateCommand();
+        upsert.CommandText = Upsert;
+        upsert.Parameters.Add("$name", SqliteType.Text);
+        upsert.Parameters.Add("$score", SqliteType.Integer);
+        upsert.Parameters.Add("$seq", SqliteType.Integer);
+        adds = new GroupCommit(Commit, MaxBatch, CheckpointIfAsked);
+        adds.Start();
         checkpointLoop = Task.Run(CheckpointLoopAsync, CancellationToken.None);
     }
 
-    public Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken)
-    {
-        var pending = new PendingAdd(name, score);
-        if (!queue.Writer.TryWrite(pending))
-        {
-            throw new ObjectDisposedException(nameof(SqliteScoreStore));
-        }
-        // Not cancellable once queued: the row may already be in the transaction.
-        return pending.Done.Task;
-    }
+    public Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken) =>
+        (adds ?? throw new InvalidOperationException("not initialized")).AddAsync(name, score, nameof(SqliteScoreStore));
 
     public async Task<IReadOnlyList<ScoreEntry>> ReadSortedAsync(CancellationToken cancellationToken)
     {
@@ -103,10 +100,9 @@ internal sealed class SqliteScoreStore : IScoreStore
 
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
-        if (writerLoop is not null)
+        if (adds is not null)
         {
-            await writerLoop;
+            await adds.StopAsync();
         }
         await stopping.CancelAsync();
         if (checkpointLoop is not null)
@@ -123,6 +119,7 @@ internal sealed class SqliteScoreStore : IScoreStore
             {
                 // The log stays and is replayed on the next open.
             }
+            upsert?.Dispose();
             await writer.DisposeAsync();
         }
         stopping.Dispose();
@@ -131,53 +128,30 @@ internal sealed class SqliteScoreStore : IScoreStore
         SqliteConnection.ClearPool(probe);
     }
 
-    private async Task WriteLoopAsync()
+    // On the writer's thread, synchronously: SQLite's calls block anyway.
+    private Task Commit(List<PendingAdd> batch)
     {
-        var connection = writer!;
-        using var command = connection.CreateCommand();
-        command.CommandText = Upsert;
-        var nameParameter = command.Parameters.Add("$name", SqliteType.Text);
-        var scoreParameter = command.Parameters.Add("$score", SqliteType.Integer);
-        var seqParameter = command.Parameters.Add("$seq", SqliteType.Integer);
-        var batch = new List<PendingAdd>(MaxBatch);
-        while (await queue.Reader.WaitToReadAsync())
+        var command = upsert!;
+        using var transaction = writer!.BeginTransaction();
+        command.Transaction = transaction;
+        foreach (var item in batch)
         {
-            batch.Clear();
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var item))
-            {
-                batch.Add(item);
-            }
-            try
-            {
-                using var transaction = connection.BeginTransaction();
-                command.Transaction = transaction;
-                foreach (var item in batch)
-                {
-                    nameParameter.Value = item.Name;
-                    scoreParameter.Value = item.Score;
-                    var seq = nextSeq++;
-                    seqParameter.Value = seq;
-                    item.StoredSeq = command.ExecuteNonQuery() > 0 ? seq : 0;
-                }
-                transaction.Commit();
-                Interlocked.Increment(ref commitsSinceCheckpoint);
-            }
-            catch (Exception e)
-            {
-                foreach (var item in batch)
-                {
-                    item.Done.TrySetException(e);
-                }
-                continue;
-            }
-            foreach (var item in batch)
-            {
-                item.Done.TrySetResult(item.StoredSeq > 0 ? new ScoreEntry(item.Name, item.Score, item.StoredSeq) : null);
-            }
-            if (Interlocked.Exchange(ref writerShouldCheckpoint, 0) == 1)
-            {
-                TryCheckpoint(connection);
-            }
+            command.Parameters[0].Value = item.Name;
+            command.Parameters[1].Value = item.Score;
+            var seq = nextSeq++;
+            command.Parameters[2].Value = seq;
+            item.StoredSeq = command.ExecuteNonQuery() > 0 ? seq : 0;
+        }
+        transaction.Commit();
+        Interlocked.Increment(ref commitsSinceCheckpoint);
+        return Task.CompletedTask;
+    }
+
+    private void CheckpointIfAsked()
+    {
+        if (Interlocked.Exchange(ref writerShouldCheckpoint, 0) == 1)
+        {
+            TryCheckpoint(writer!);
         }
     }
 

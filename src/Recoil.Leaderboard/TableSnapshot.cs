@@ -1,51 +1,82 @@
-using System.IO.Compression;
-using System.Security.Cryptography;
+using System.Buffers.Binary;
 
 namespace Recoil.Leaderboard;
 
-// One complete rendering of the table: the pipe text, the same gzip-compressed, and an entity
-// tag. The tag is a digest of the text, so every instance serving the same table gives the same
-// tag. The page is rendered only when first asked for.
+// One complete rendering of the table, as the rendered blocks it is made of (shared with the
+// renderings before and after it, so a build copies no text): the pipe text, the same as a gzip
+// body, and an entity tag. The tag comes from the text's CRC-32 and length, so every instance
+// serving the same table gives the same tag. The page is rendered only when first asked for.
 internal sealed class TableSnapshot
 {
     // Smaller texts go out as they are: compressing them saves less than it costs.
     public const int CompressFrom = 1024;
 
+    // Bodies up to this size are joined into one piece, which goes out in one write.
+    public const int JoinUpTo = 64 * 1024;
+
+    // Magic, deflate, no flags, no time, no extra flags, unknown system.
+    private static readonly byte[] GzipHeader = [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF];
+
+    // An empty final block with fixed codes.
+    private static readonly byte[] FinalBlock = [0x03, 0x00];
+
     private readonly ScoreEntry[] top;
     private byte[]? page;
 
-    public TableSnapshot(BoardEntry[] rows)
+    public TableSnapshot(IReadOnlyList<RenderedBlock> blocks, int count, ScoreEntry[] top)
     {
-        var length = 0;
-        foreach (var row in rows)
+        this.top = top;
+        Count = count;
+        var text = new byte[blocks.Count][];
+        var crc = 0u;
+        long length = 0;
+        for (var i = 0; i < blocks.Count; i++)
         {
-            length += row.Line.Length;
+            text[i] = blocks[i].Text;
+            crc = Crc32.Combine(crc, blocks[i].Crc, blocks[i].Text.Length);
+            length += blocks[i].Text.Length;
         }
-        var pipe = GC.AllocateUninitializedArray<byte>(length);
-        var at = 0;
-        foreach (var row in rows)
+        Pipe = length <= JoinUpTo && text.Length > 1 ? [Join(text)] : text;
+        PipeLength = length;
+        ETag = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"W/\"{crc:x8}{length:x}\"");
+        if (length < CompressFrom)
         {
-            row.Line.CopyTo(pipe, at);
-            at += row.Line.Length;
+            return;
         }
-        Pipe = pipe;
-        Count = rows.Length;
-        top = rows.Take(TablePage.MaxRows).Select(row => row.Row).ToArray();
-        ETag = "W/\"" + Convert.ToHexStringLower(SHA256.HashData(pipe).AsSpan(0, 12)) + "\"";
-        if (length >= CompressFrom)
+        var trailer = new byte[FinalBlock.Length + 8];
+        FinalBlock.CopyTo(trailer, 0);
+        BinaryPrimitives.WriteUInt32LittleEndian(trailer.AsSpan(FinalBlock.Length), crc);
+        BinaryPrimitives.WriteUInt32LittleEndian(trailer.AsSpan(FinalBlock.Length + 4), (uint)length);
+        var gzip = new byte[blocks.Count + 2][];
+        gzip[0] = GzipHeader;
+        long gzipLength = GzipHeader.Length + trailer.Length;
+        for (var i = 0; i < blocks.Count; i++)
         {
-            using var packed = new MemoryStream(length / 3);
-            using (var gzip = new GZipStream(packed, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                gzip.Write(pipe);
-            }
-            Gzip = packed.ToArray();
+            gzip[i + 1] = blocks[i].Deflate;
+            gzipLength += blocks[i].Deflate.Length;
         }
+        gzip[^1] = trailer;
+        Gzip = gzipLength <= JoinUpTo ? [Join(gzip)] : gzip;
+        GzipLength = gzipLength;
     }
 
     public int Count { get; }
-    public byte[] Pipe { get; }
-    public byte[]? Gzip { get; }
+    public IReadOnlyList<byte[]> Pipe { get; }
+    public long PipeLength { get; }
+    public IReadOnlyList<byte[]>? Gzip { get; }
+    public long GzipLength { get; }
     public string ETag { get; }
     public byte[] Page => LazyInitializer.EnsureInitialized(ref page, () => TablePage.Render(top, Count));
+
+    public static byte[] Join(IReadOnlyList<byte[]> parts)
+    {
+        var joined = new byte[parts.Sum(part => (long)part.Length)];
+        var at = 0;
+        foreach (var part in parts)
+        {
+            part.CopyTo(joined, at);
+            at += part.Length;
+        }
+        return joined;
+    }
 }

@@ -4,7 +4,7 @@ namespace Recoil.Leaderboard.Tests;
 
 public sealed class ScoreBoardTests
 {
-    private static string Text(TableSnapshot snapshot) => Encoding.UTF8.GetString(snapshot.Pipe);
+    private static string Text(TableSnapshot snapshot) => Encoding.UTF8.GetString(TableSnapshot.Join(snapshot.Pipe));
 
     [Fact]
     public async Task Changes_during_a_build_are_coalesced_into_one_next_build_while_readers_keep_the_last_table()
@@ -56,5 +56,44 @@ public sealed class ScoreBoardTests
         var before = board.Current;
         Assert.Same(before, await board.ApplyAsync([new ScoreEntry("Ann", 6, 5), new ScoreEntry("Cid", 4, 3)]));
         Assert.Equal(2, board.Builds);
+    }
+
+    [Fact]
+    public async Task A_table_of_many_blocks_stays_in_rank_order_through_changes_and_its_gzip_body_unpacks_to_its_text()
+    {
+        var random = new Random(13);
+        var seq = 0L;
+        var rows = Enumerable.Range(0, 3000).Select(i => new ScoreEntry($"p{i}", random.Next(500), ++seq)).ToList();
+        var board = new ScoreBoard(rows);
+        var held = rows.ToDictionary(row => row.Name);
+        for (var round = 0; round < 20; round++)
+        {
+            var changes = Enumerable.Range(0, 100).Select(_ =>
+            {
+                var name = $"p{random.Next(3500)}";
+                return new ScoreEntry(name, random.Next(600), ++seq);
+            }).ToList();
+            foreach (var change in changes)
+            {
+                if (!held.TryGetValue(change.Name, out var old) || change.Score > old.Score)
+                {
+                    held[change.Name] = change;
+                }
+            }
+            await board.ApplyAsync(changes);
+        }
+
+        var snapshot = board.Current;
+        var expected = string.Concat(held.Values.OrderByDescending(row => row.Score).ThenBy(row => row.Seq).Select(row => $"{row.Name}|{row.Score}\n"));
+        Assert.Equal(expected, Text(snapshot));
+        Assert.Equal(held.Count, snapshot.Count);
+        Assert.Equal(Encoding.UTF8.GetByteCount(expected), snapshot.PipeLength);
+
+        var gzip = TableSnapshot.Join(snapshot.Gzip!);
+        Assert.Equal(snapshot.GzipLength, gzip.Length);
+        using var unzip = new System.IO.Compression.GZipStream(new MemoryStream(gzip), System.IO.Compression.CompressionMode.Decompress);
+        using var reader = new StreamReader(unzip);
+        Assert.Equal(expected, await reader.ReadToEndAsync());
+        Assert.Equal(Crc32.Compute(Encoding.UTF8.GetBytes(expected)), BitConverter.ToUInt32(gzip, gzip.Length - 8));
     }
 }

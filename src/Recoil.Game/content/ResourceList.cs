@@ -18,6 +18,8 @@ public static class ResourceList
             r.Register($"Audio/Shot/{s.Id}", _ => s.Sound());
         }
         r.Register("Audio/EmptyClick", _ => GameSounds.EmptyClick());
+        r.Register(PriceFeedback.RefusalSound, _ => GameSounds.Refusal());
+        r.Register(PriceFeedback.UnlockSound, _ => GameSounds.Unlock());
         foreach (var kind in Enum.GetValues<ShotKind>())
         {
             var k = kind;

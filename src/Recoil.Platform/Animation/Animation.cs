@@ -49,7 +49,7 @@ public sealed class Animation : Component, IFrameTicker
 
     public AnimationClip? GetClip(string name)
     {
-        // A loop rather than a predicate: playing a clip by name allocates nothing.
+        // A loop, not a predicate: playing a clip by name must not allocate.
         foreach (var c in clips)
             if (c.Name == name) return c;
         return null;

@@ -64,15 +64,17 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>Playback rate (2 = an octave up), positive; applies to the own voice at once, and to later one-shots.</summary>
+    /// <summary>
+    /// Playback rate (2 = an octave up), clamped to 0..<see cref="AudioVoice.MaxPitch"/>: 0 holds the sound where it
+    /// is, as a pitch curve that falls to nothing does. Applies to the own voice at once, and to later one-shots.
+    /// </summary>
     public float Pitch
     {
         get => pitch;
         set
         {
-            if (value <= 0f || float.IsNaN(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Pitch must be positive.");
-            pitch = value;
-            if (voice.Live is { } v) v.Pitch = value;
+            pitch = AudioVoice.CheckedClamp(value, 0f, AudioVoice.MaxPitch, nameof(Pitch));
+            if (voice.Live is { } v) v.Pitch = pitch;
         }
     }
 

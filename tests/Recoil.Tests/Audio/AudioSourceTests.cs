@@ -92,8 +92,15 @@ public sealed class AudioSourceTests : IDisposable
         source.TimeSamples = 900;
         Assert.Equal(0.0900f, Next(), 1e-6f);
 
-        source.Stop();
+        // A pitch bent down to nothing (or below) holds the sound; it resumes where it stood.
+        source.Pitch = -0.5f;
+        Assert.Equal(0f, source.Pitch);
+        Next();
         source.Pitch = 1f;
+        Assert.Equal(0.0902f, Next(), 1e-6f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => source.Pitch = float.NaN);
+
+        source.Stop();
         source.Loop = true;
         source.Play();
         Assert.Equal(0f, Next());

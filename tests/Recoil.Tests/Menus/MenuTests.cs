@@ -49,6 +49,46 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void A_refused_price_shakes_and_says_so_with_a_refusal_and_a_purchase_flashes_the_card_with_a_fanfare()
+    {
+        var price = GunSpecs.All[1].Price;
+        using var host = Menu(coins: price - 1);
+        Centre(host, 1);
+        host.StepSeconds(0.5);
+        var play = host.Find(MainMenuBuilder.PlayButtonName)!.GetComponent<Button>()!;
+        var feedback = play.GetComponent<PriceFeedback>()!;
+
+        play.Press();
+        host.Step();
+        Assert.Equal(PriceFeedback.NotEnoughCoins, feedback.noticeText!.Value);
+        Assert.True(feedback.price!.IsPlayingClip(PriceFeedback.ShakeClip));
+        Assert.True(feedback.refusal!.IsPlaying);
+        Assert.False(feedback.flash!.IsPlaying);
+
+        Wallet.AddCoins(1);
+        host.StepSeconds(2.0);
+        play.Press();
+        host.Step();
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.GunBought(1)));
+        Assert.Equal(PriceFeedback.Unlocked, feedback.noticeText.Value);
+        Assert.True(feedback.flash.IsPlayingClip(PriceFeedback.FlashClip));
+        Assert.True(feedback.fanfare!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_gift_claim_pops_the_coin_counter_with_its_coin_sound()
+    {
+        using var host = Menu();
+        host.Click(host.Find("GIFT Button")!.GetComponent<Image>()!);
+        host.StepSeconds(0.5);
+        host.Require<GiftMenu>().Claim();
+        host.Step();
+        Assert.Equal(GiftMenu.GiftCoins, Wallet.coins);
+        Assert.True(Wallet.coinAnim!.IsPlayingClip(Wallet.CoinBlastClip));
+        Assert.True(Wallet.coinSound!.IsPlaying);
+    }
+
+    [Fact]
     public void Too_few_coins_buy_nothing_and_start_nothing()
     {
         using var host = Menu(coins: GunSpecs.All[1].Price - 1);

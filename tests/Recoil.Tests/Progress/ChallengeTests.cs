@@ -81,4 +81,40 @@ public sealed class ChallengeTests : IDisposable
         Assert.Equal(1, run.Host.Prefs.GetInt("Challenge24"));
         Assert.False(GunCollider.boosterUsed);
     }
+
+    [Fact]
+    public void A_challenge_run_shows_its_goal_and_the_value_against_the_next_star()
+    {
+        var canvas = Ui.Canvas("Progress Canvas", 9);
+        ChallengeMenu.challengeMode = true;
+        ChallengeBanner.Build(canvas.Transform);
+        run.Host.Engine.Spawn(canvas);
+        run.Host.Prefs.SetInt("Challenge23", 1);
+        Coin.coinCount = 31;
+        run.Host.Step();
+
+        var progress = canvas.Transform.Find(ChallengeBanner.ProgressName)!.GameObject.GetComponent<ChallengeProgress>()!;
+        Assert.True(progress.GameObject.ActiveSelf);
+        Assert.Equal(ChallengeMenu.texts[3], progress.goal!.Value);
+        Assert.Equal("31 / 50", progress.progress!.Value);
+        Assert.Equal(new[] { ChallengeMenu.gold, ChallengeMenu.black, ChallengeMenu.black }, progress.stars.Select(i => i.Color));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_game_over_card_shows_the_stars_of_a_challenge_run_only(bool challenge)
+    {
+        ChallengeMenu.challengeMode = challenge;
+        run.Host.Prefs.SetInt("Challenge23", 2);
+        run.PutCameraAt(10f);
+        run.FallIntoDeadLine();
+        run.Host.Step();
+
+        var result = run.Dead.deadMenu!.Transform.Find("Card")!.Find("Challenge Result")!;
+        Assert.Equal(challenge, result.GameObject.ActiveSelf);
+        if (challenge)
+            Assert.Equal(new[] { ChallengeMenu.gold, ChallengeMenu.gold, ChallengeMenu.black },
+                result.GameObject.GetComponent<ChallengeResult>()!.stars.Select(i => i.Color));
+    }
 }

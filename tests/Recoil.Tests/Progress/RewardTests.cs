@@ -18,7 +18,7 @@ public sealed class RewardTests : IDisposable
         var dead = Ui.FullScreen("Dead", canvas.Transform);
         dead.AddComponent<Image>();
         dead.SetActive(false);
-        var panel = RewardMenuPanel.Build(canvas.Transform, dead);
+        var panel = RewardMenuPanel.Build(host.Engine, canvas.Transform, dead);
         host.Engine.Spawn(canvas);
         return (panel, dead);
     }
@@ -47,8 +47,12 @@ public sealed class RewardTests : IDisposable
         panel.SetActive(true);
         host.Step();
         var before = host.Prefs.GetInt("Coins");
-        panel.GetComponent<RewardMenu>()!.Claim();
+        var reward = panel.GetComponent<RewardMenu>()!;
+        reward.Claim();
         host.Step();
+        // The menu's counter is out of sight in a run: the card's own burst carries the coin sound.
+        Assert.True(reward.coinBlast!.IsPlayingClip(GiftMenu.CoinBlastClip));
+        Assert.True(reward.coinBlast.GetComponent<AudioSource>()!.IsPlaying);
         Assert.True(dead.ActiveSelf);
         Assert.Equal(new Color(0, 0, 0, 1), dead.GetComponent<Image>()!.Color);
         Assert.Equal(before, host.Prefs.GetInt("Coins"));

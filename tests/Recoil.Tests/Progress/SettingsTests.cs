@@ -80,4 +80,40 @@ public sealed class SettingsTests : IDisposable
         menu.Step(3);
         Assert.Equal(0f, prefs.GetFloat(PrefKeys.GiftTimer)); // the gift is available again
     }
+
+    [Fact]
+    public void Restore_asks_first_cancel_keeps_everything_and_erase_wipes_it()
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(PrefKeys.StartMenu, 1);
+        prefs.SetInt(PrefKeys.Coins, 250);
+        using var menu = GameHost.Start(prefs: prefs, run: false);
+        menu.Step(2);
+        var panel = menu.Engine.Roots.Select(r => r.Transform.Find(SubMenus.Settings)).First(t => t is not null)!;
+        panel.GameObject.SetActive(true);
+        menu.Step();
+        var confirm = panel.Find(SettingsPanel.ConfirmName)!.GameObject;
+        Button ButtonOf(string name) => confirm.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == name);
+
+        menu.Click(panel.GetComponentsInChildren<Button>().First(b => b.GameObject.Name == "Restore Button").GetComponent<Image>()!);
+        Assert.True(confirm.ActiveInHierarchy);
+        Assert.Equal(250, prefs.GetInt(PrefKeys.Coins));
+
+        menu.Click(ButtonOf("Cancel Button").GetComponent<Image>()!);
+        Assert.False(confirm.ActiveSelf);
+        Assert.Equal(250, prefs.GetInt(PrefKeys.Coins));
+
+        // Closed with its sub-menu, the question is gone when the sub-menu opens again.
+        confirm.SetActive(true);
+        panel.GameObject.SetActive(false);
+        panel.GameObject.SetActive(true);
+        Assert.False(confirm.ActiveSelf);
+
+        confirm.SetActive(true);
+        menu.Step();
+        menu.Click(ButtonOf("Erase Button").GetComponent<Image>()!);
+        menu.Step(3);
+        Assert.Equal(0, prefs.GetInt(PrefKeys.Coins));
+        Assert.NotNull(menu.Find<StartMenu>()); // the reload asks for a name again
+    }
 }

@@ -45,6 +45,12 @@ public sealed class RunEndTests
         Assert.Single(run.Web.Requests, url => url.EndsWith($"/add/Ann/{score}", StringComparison.Ordinal));
         Assert.Equal(0, Coin.coinCount);
         Assert.Equal(0, MainMenu.escape);
+        Assert.True(dead.newBestBadge!.ActiveSelf);
+        // The gun's other body reaches the line too: the badge stays.
+        Gun.gunLeft!.Position = new System.Numerics.Vector2(0f, dead.Transform.Position.Y + 0.2f);
+        Gun.gunLeft.Velocity = new System.Numerics.Vector2(0f, -2f);
+        run.Host.Step(20);
+        Assert.True(dead.newBestBadge.ActiveSelf);
     }
 
     [Fact]
@@ -68,6 +74,7 @@ public sealed class RunEndTests
         Assert.Equal("BEST SCORE: 120", dead.deadHighScoreTxt!.Value);
         Assert.DoesNotContain(run.Web.Requests, url => url.Contains("/add/", StringComparison.Ordinal));
         Assert.Equal(0, Coin.coinCount);
+        Assert.False(dead.newBestBadge!.ActiveSelf);
     }
 
     [Fact]

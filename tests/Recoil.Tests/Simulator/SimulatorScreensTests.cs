@@ -38,6 +38,8 @@ public sealed class SimulatorScreensTests
             }
             Assert.False(sim.Shown(Pistols), $"press {press} waits for its ad");
             Assert.NotNull(sim.Host.Engine.Ads.FullScreen);
+            sim.Host.Tap(KeyCode.Escape); // the ad's, not the simulator's
+            Assert.True(sim.Shown(SimulatorScene.CategoriesName));
             Assert.Equal(2, sim.Ads.CalledIndex);
             network.Close(sim.Host.Engine.Ads.FullScreen!);
             sim.Host.Step();
@@ -70,6 +72,22 @@ public sealed class SimulatorScreensTests
         sim.Manager.OpenGunArea();
         Assert.False(sim.Shown(SimulatorScene.GunAreaName));
         Assert.Equal(7, sim.Ads.CalledIndex);
+    }
+
+    [Fact]
+    public void With_ads_switched_off_there_is_no_network_and_every_gate_opens_at_once()
+    {
+        using var sim = new SimulatorHost(null, new Dictionary<string, string> { [HouseAdSettings.Keys.Enabled] = "false" });
+        Assert.Null(sim.Host.Engine.Ads.Network);
+        sim.Host.Step(60);
+        sim.Press(SimulatorScene.PlayButtonName);
+        for (var press = 1; press <= 6; press++)
+        {
+            PressPistols(sim);
+            Assert.True(sim.Shown(Pistols));
+            sim.Manager.OnBack();
+        }
+        Assert.False(sim.Ads.IsInitLoadInterstitial());
     }
 
     [Fact]

@@ -17,6 +17,9 @@ public sealed class Dead : Behaviour
     public Text? deadHighScoreTxt;
     public Transform? cameraPosition;
 
+    // On the dead menu, hidden as built; shown when the run beats the best score.
+    public GameObject? newBestBadge;
+
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         if (!other.CompareTag("GunUI") || cameraPosition is null) return;
@@ -25,6 +28,8 @@ public sealed class Dead : Behaviour
         var s = Score.Of(height);
         if (s > Score.highScore)
         {
+            // Only ever shown here: both bodies of the gun reach the line, and the second no longer beats the best.
+            newBestBadge?.SetActive(true);
             Score.highScore = s;
             Prefs.SetInt(PrefKeys.HighScore, s);
             if (highScoreTxt is not null) highScoreTxt.Value = Score.BestText(s);

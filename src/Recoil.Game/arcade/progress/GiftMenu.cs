@@ -19,6 +19,7 @@ public sealed class GiftMenu : Behaviour
     public void Claim()
     {
         Wallet.AddCoins(GiftCoins);
+        Wallet.CoinBlast();
         CoinBlast(coinBlast);
         Timer.giftTimer = GiftInterval;
         if (giftButton?.GetComponent<Image>() is { } button) button.Color = Color.White;
@@ -52,5 +53,6 @@ public sealed class GiftMenu : Behaviour
         if (blast is null) return;
         blast.GameObject.SetActive(true);
         if (blast.GetClip(CoinBlastClip) is not null) blast.Play(CoinBlastClip);
+        blast.GetComponent<AudioSource>()?.Play();
     }
 }

@@ -31,6 +31,7 @@ public sealed class RewardMenu : Behaviour
 
     public IEnumerator ExitReward()
     {
+        Wallet.CoinBlast();
         GiftMenu.CoinBlast(coinBlast);
         var own = GetComponent<Platform.Animation>();
         if (own?.GetClip("FadeOut") is not null) own.Play("FadeOut");

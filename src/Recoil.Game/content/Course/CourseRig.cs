@@ -4,7 +4,7 @@ using Recoil.Platform;
 namespace Recoil.Game.Content;
 
 /// <summary>
-/// Puts the course into the arcade scene: the catalogue, the wallet, and the triggers that ride with the camera:
+/// Puts the course into the arcade scene: the catalogue and the triggers that ride with the camera:
 /// the generator above the view, the region under it that retires layers and takes the gun out of play, and the two
 /// side triggers of the wrap.
 /// </summary>
@@ -33,8 +33,6 @@ public static class CourseRig
     public static void Build(SceneBuilder scene, GameObject camera)
     {
         scene.Add("Data").AddComponent<Data>();
-        // Until the coin counter of the menus carries it.
-        scene.Add("Wallet").AddComponent<Wallet>();
 
         var half = VisibleHalfHeight(scene, camera);
         var viewWidth = ViewWidth(camera);

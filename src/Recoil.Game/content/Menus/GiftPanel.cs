@@ -30,20 +30,7 @@ public static class GiftPanel
             .Curve("", AnimatedProperty.Scale, Ease.InOutQuad, (0f, 1f), (0.6f, 1.12f), (1.2f, 1f))
             .Curve("", AnimatedProperty.Rotation, Ease.InOutQuad, (0f, 0f), (0.3f, 6f), (0.9f, -6f), (1.2f, 0f)));
 
-        var blast = Ui.Node("Coin Blast", root.Transform);
-        blast.Rect().Place(new(0.5f, 0.5f), new(0, 120), new(600, 600));
-        var blastAnim = blast.AddComponent<Platform.Animation>();
-        var clip = new AnimationClip(GiftMenu.CoinBlastClip, 0.8f);
-        for (var i = 0; i < 8; i++)
-        {
-            var a = i * MathF.PI / 4f;
-            var coinName = "Coin " + i;
-            CenteredUi.Picture(coinName, blast.Transform, Art.Coin, new(0.5f, 0.5f), Vector2.Zero, new(90, 90)).Color = Color.White.WithAlpha(0f);
-            clip.Curve(coinName, AnimatedProperty.AnchoredX, Ease.OutQuad, (0f, 0f), (0.8f, MathF.Cos(a) * 280f))
-                .Curve(coinName, AnimatedProperty.AnchoredY, Ease.OutQuad, (0f, 0f), (0.8f, MathF.Sin(a) * 280f))
-                .Curve(coinName, AnimatedProperty.Alpha, Ease.Linear, (0f, 1f), (0.6f, 1f), (0.8f, 0f));
-        }
-        blastAnim.AddClip(clip);
+        var blastAnim = CoinBurst(root.Transform, new(0, 120));
 
         var gift = root.AddComponent<GiftMenu>();
         gift.fade = root.GetComponent<Platform.Animation>();
@@ -59,5 +46,25 @@ public static class GiftPanel
         timer.gift = giftAnim;
         timer.giftButton = giftButton;
         return root;
+    }
+
+    /// <summary>Eight coins flying out from a point and fading, for payouts (the clip GiftMenu.CoinBlast plays).</summary>
+    internal static Platform.Animation CoinBurst(Transform parent, Vector2 position)
+    {
+        var blast = Ui.Node("Coin Blast", parent);
+        blast.Rect().Place(new(0.5f, 0.5f), position, new(600, 600));
+        var blastAnim = blast.AddComponent<Platform.Animation>();
+        var clip = new AnimationClip(GiftMenu.CoinBlastClip, 0.8f);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var coinName = "Coin " + i;
+            CenteredUi.Picture(coinName, blast.Transform, Art.Coin, new(0.5f, 0.5f), Vector2.Zero, new(90, 90)).Color = Color.White.WithAlpha(0f);
+            clip.Curve(coinName, AnimatedProperty.AnchoredX, Ease.OutQuad, (0f, 0f), (0.8f, MathF.Cos(a) * 280f))
+                .Curve(coinName, AnimatedProperty.AnchoredY, Ease.OutQuad, (0f, 0f), (0.8f, MathF.Sin(a) * 280f))
+                .Curve(coinName, AnimatedProperty.Alpha, Ease.Linear, (0f, 1f), (0.6f, 1f), (0.8f, 0f));
+        }
+        blastAnim.AddClip(clip);
+        return blastAnim;
     }
 }

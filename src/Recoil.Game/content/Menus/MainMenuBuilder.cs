@@ -90,7 +90,10 @@ public static class MainMenuBuilder
         menu.cameraMov = cameraMovement;
         menu.challengeWindow = ChallengeBanner.Build(gameCanvas.Transform);
         menu.startMenu = BuildStartMenu(fadeObject.Transform, rootAnim, menu);
+        var feedback = BuildPriceFeedback(scene.Engine, play, buttons.Transform, panel.Transform);
+        play.OnClick.Bind(feedback, nameof(PriceFeedback.BeforePress));
         play.OnClick.Bind(menu, nameof(MainMenu.Play));
+        play.OnClick.Bind(feedback, nameof(PriceFeedback.AfterPress));
         var keys = root.AddComponent<MenuKeys>();
         keys.strip = strip.GetComponent<ScrollSnap>();
         keys.play = play;
@@ -181,6 +184,39 @@ public static class MainMenuBuilder
         return button;
     }
 
+    // The price's shake, a notice under the play button, and a flash behind the centred card.
+    private static PriceFeedback BuildPriceFeedback(Engine engine, Button play, Transform buttons, Transform panel)
+    {
+        var feedback = play.GameObject.AddComponent<PriceFeedback>();
+        var price = play.Transform.GetChild(1).GameObject;
+        feedback.price = price.AddComponent<Platform.Animation>();
+        feedback.price.AddClip(new AnimationClip(PriceFeedback.ShakeClip, 0.4f)
+            .Curve("", AnimatedProperty.AnchoredX, Ease.Linear, (0f, 0f), (0.05f, -26f), (0.1f, 24f), (0.16f, -18f), (0.22f, 14f), (0.3f, -7f), (0.4f, 0f)));
+
+        var notice = Ui.Label("Price Notice", buttons, "", new(0.5f, 0.5f), new(0, -485), new(900, 90), 64, Palette.DangerRed);
+        notice.ShadowColor = Shadow;
+        notice.Color = notice.Color.WithAlpha(0f);
+        notice.RaycastTarget = false;
+        feedback.noticeText = notice;
+        feedback.notice = notice.GameObject.AddComponent<Platform.Animation>();
+        feedback.notice.AddClip(new AnimationClip(PriceFeedback.NoticeClip, 1.6f)
+            .Curve("", AnimatedProperty.Alpha, Ease.Linear, (0f, 0f), (0.08f, 1f), (1.3f, 1f), (1.6f, 0f))
+            .Curve("", AnimatedProperty.Scale, Ease.OutBack, (0f, 0.7f), (0.2f, 1f)));
+
+        var flash = Ui.Picture("Unlock Flash", panel, Art.Glow, new(0.5f, 0.5f), new(0, 40), new(700, 700), Palette.StarGold.WithAlpha(0f));
+        flash.Transform.SetSiblingIndex(1);
+        feedback.flash = flash.GameObject.AddComponent<Platform.Animation>();
+        feedback.flash.AddClip(new AnimationClip(PriceFeedback.FlashClip, 0.7f)
+            .Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (0.06f, 0.95f), (0.7f, 0f))
+            .Curve("", AnimatedProperty.Scale, Ease.OutQuad, (0f, 0.4f), (0.7f, 1.5f)));
+
+        feedback.refusal = notice.GameObject.AddComponent<AudioSource>();
+        feedback.refusal.Clip = engine.Resources.Get<AudioClip>(PriceFeedback.RefusalSound);
+        feedback.fanfare = flash.GameObject.AddComponent<AudioSource>();
+        feedback.fanfare.Clip = engine.Resources.Get<AudioClip>(PriceFeedback.UnlockSound);
+        return feedback;
+    }
+
     private static void BuildCoins(SceneBuilder scene, Transform top)
     {
         var plate = Ui.Panel("Coin Counter", top, new(0f, 1f), new(40, -60), new(330, 110), Palette.Panel.WithAlpha(0.8f), 55f);
@@ -193,7 +229,7 @@ public static class MainMenuBuilder
         anim.AddClip(new AnimationClip(Wallet.CoinBlastClip, 0.4f)
             .Curve("", AnimatedProperty.Scale, Ease.OutBack, (0f, 1f), (0.1f, 1.4f), (0.4f, 1f))
             .Colors("", Ease.Linear, (0f, Palette.GoldLight), (0.4f, Palette.CoinGold)));
-        label.GameObject.AddComponent<AudioSource>();
+        label.GameObject.AddComponent<AudioSource>().Clip = scene.Engine.Resources.Get<AudioClip>(PickupTemplates.CoinSound);
         label.GameObject.AddComponent<Wallet>();
     }
 

@@ -11,7 +11,7 @@ public static class RewardMenuPanel
 {
     public const string Name = "Reward Menu";
 
-    public static GameObject Build(Transform canvas, GameObject deadMenu)
+    public static GameObject Build(Engine scene, Transform canvas, GameObject deadMenu)
     {
         var (root, card) = RunEndCard.Create(Name, canvas);
         root.GetComponent<Platform.Animation>()!.AddClip(new AnimationClip("FadeOut", 0.25f)
@@ -22,6 +22,9 @@ public static class RewardMenuPanel
 
         var reward = root.AddComponent<RewardMenu>();
         reward.deadMenu = deadMenu;
+        // The menu's coin counter is out of sight during a run: the card bursts coins of its own, with the coin sound.
+        reward.coinBlast = GiftPanel.CoinBurst(root.Transform, new(0, 0));
+        reward.coinBlast.GameObject.AddComponent<AudioSource>().Clip = scene.Resources.Get<AudioClip>(PickupTemplates.CoinSound);
         var button = RunEndCard.Continue(card, "CLAIM");
         button.OnClick.Bind(reward, nameof(RewardMenu.Claim));
         return root;

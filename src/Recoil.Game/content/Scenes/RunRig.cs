@@ -24,8 +24,8 @@ public static class RunRig
 
         var menus = Ui.Canvas("Run End Canvas", 5);
         scene.Add(menus);
-        var (deadMenu, deadScoreTxt, deadHighScoreTxt) = DeadMenuPanel.Build(menus.Transform, coroutines);
-        var rewardMenu = RewardMenuPanel.Build(menus.Transform, deadMenu);
+        var (deadMenu, deadScoreTxt, deadHighScoreTxt) = DeadMenuPanel.Build(scene.Engine, menus.Transform, coroutines);
+        var rewardMenu = RewardMenuPanel.Build(scene.Engine, menus.Transform, deadMenu);
 
         var score = camera.AddComponent<Score>();
         score.scoreTxt = scoreTxt;
@@ -50,6 +50,7 @@ public static class RunRig
         dead.deadScoreTxt = deadScoreTxt;
         dead.deadHighScoreTxt = deadHighScoreTxt;
         dead.cameraPosition = camera.Transform;
+        dead.newBestBadge = deadMenu.Transform.Find(RunEndCard.CardName)?.Find(DeadMenuPanel.NewBestName)?.GameObject;
     }
 
     // The camera fit of CameraMovement: the view is horizontalResolution / 100 units wide on every screen shape.

@@ -13,7 +13,7 @@ public static class TumblerScreen
     public const string BestScoreName = "Best Score";
     public const string PauseName = "Pause Button";
 
-    private static readonly Color HudPlate = Palette.Panel.WithAlpha(0.55f);
+    private static readonly Color HudPlate = Palette.Panel.WithAlpha(0.85f);
     private static readonly Color TextShadow = new(0.04f, 0.06f, 0.16f, 0.6f);
 
     public static void Build(Transform canvas)
@@ -39,7 +39,7 @@ public static class TumblerScreen
     {
         var score = Ui.Label(ScoreName, canvas, "0", new(0.5f, 1f), new(0, -70), new(640, 230), 220, Palette.TextWhite);
         score.ShadowColor = TextShadow;
-        // The course's gold coins pass behind the gold label: a plate keeps it readable.
+        // The course passes behind the HUD: near-opaque plates keep the labels clear of it.
         Ui.Panel("Best Score Plate", canvas, new(0.5f, 1f), new(0, -294), new(620, 88), HudPlate, 44f);
         var best = Ui.Label(BestScoreName, canvas, Score.BestText(0), new(0.5f, 1f), new(0, -300), new(570, 76), 54, Palette.StarGold);
         best.ShadowColor = TextShadow;

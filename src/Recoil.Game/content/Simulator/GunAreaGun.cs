@@ -13,7 +13,7 @@ internal static class GunAreaGun
     {
         var root = Ui.FullScreen("Gun " + gun.Name, canvas);
         var art = gun.Art();
-        var picture = SimulatorUi.Gun(root.Transform, "Art", art.Sprite, new(0, 240), 920, 520);
+        var picture = SimulatorUi.Gun(root.Transform, "Art", art.Sprite, new(0, 190), 920, 480);
 
         var muzzle = SimulatorUi.PointOn(picture, art, art.MuzzleLocal);
         var eject = SimulatorUi.PointOn(picture, art, art.EjectLocal);
@@ -27,9 +27,9 @@ internal static class GunAreaGun
         var clip = new AnimationClip(FiringSystem.ShotClip, 0.32f)
             .Curve("", AnimatedProperty.AnchoredX, Ease.OutQuad, (0f, 0f), (0.03f, 46f), (0.2f, 0f))
             .Curve("", AnimatedProperty.Rotation, Ease.OutQuad, (0f, -90f), (0.03f, -90f - kick), (0.22f, -90f))
-            .Track("Flash", AnimatedProperty.Active, new Keyframe(0f, 1f), new Keyframe(0.07f, 0f))
-            .Curve("Flash", AnimatedProperty.Scale, Ease.OutQuad, (0f, 0.7f), (0.03f, 1.25f), (0.07f, 0.9f))
-            .Track("Shell", AnimatedProperty.Active, new Keyframe(0f, 1f), new Keyframe(0.32f, 0f))
+            .Track("Flash", AnimatedProperty.Active, new Keyframe(0f, 1f), new Keyframe(0.08f, 1f), new Keyframe(0.081f, 0f))
+            .Curve("Flash", AnimatedProperty.Scale, Ease.OutQuad, (0f, 0.7f), (0.03f, 1.25f), (0.08f, 0.9f))
+            .Track("Shell", AnimatedProperty.Active, new Keyframe(0f, 1f), new Keyframe(0.31f, 1f), new Keyframe(0.32f, 0f))
             .Curve("Shell", AnimatedProperty.AnchoredX, Ease.OutQuad, (0f, eject.X), (0.14f, eject.X - 190f), (0.32f, eject.X - 60f))
             .Curve("Shell", AnimatedProperty.AnchoredY, Ease.Linear, (0f, eject.Y), (0.32f, eject.Y + 220f))
             .Curve("Shell", AnimatedProperty.Rotation, Ease.Linear, (0f, 0f), (0.32f, 720f))

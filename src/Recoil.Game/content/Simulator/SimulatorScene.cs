@@ -225,7 +225,7 @@ public static class SimulatorScene
     {
         var canvas = Ui.Canvas("Exit Canvas", 25);
         scene.Add(canvas);
-        var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 0f), new(0, 260), new(820, 110), Palette.Panel.WithAlpha(0.9f), 55f);
+        var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 1f), new(0, -70), new(820, 110), Palette.Panel.WithAlpha(0.9f), 55f);
         hint.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         Ui.Label("Label", hint.Transform, "Press back again to exit", new(0.5f, 0.5f), Vector2.Zero, new(780, 80), 52, Palette.TextWhite);
         var anim = hint.GameObject.AddComponent<Platform.Animation>();

@@ -19,7 +19,20 @@ internal static class SimulatorSounds
 
     public static AudioClip Carbine() => Cut("SimCarbine", GameSounds.Gunshot("SimCarbineShot", 0.4f, 0.8f, 227), 0.2f, (0.06f, 0.25f, 2900f));
 
-    public static AudioClip MachineGun() => Cut("SimMachineGun", GameSounds.Gunshot("SimMachineGunShot", 0.55f, 0.5f, 229), 0.2f, (0.07f, 0.3f, 1800f));
+    // A dark, heavy shot over the whirr of the rotating barrels, which runs the whole clip so the bursts join up.
+    public static AudioClip MachineGun()
+    {
+        var buf = SoundSynth.Buffer(0.2f);
+        var shot = GameSounds.Gunshot("SimMachineGunShot", 0.6f, 0.3f, 229).Samples;
+        SoundSynth.MixInto(buf, shot.AsSpan(0, Math.Min(buf.Length, shot.Length)), 1f);
+        var whirr = SoundSynth.Buffer(0.2f);
+        SoundSynth.AddTone(whirr, Waveform.Saw, 0f, 1f, 0.01f, 1f, Sweep.Constant(150f));
+        SoundSynth.AddTone(whirr, Waveform.Square, 0f, 0.5f, 0.01f, 1f, Sweep.Constant(450f));
+        SoundSynth.Lowpass(whirr, 1400f);
+        SoundSynth.MixInto(buf, whirr, 0.06f);
+        AddClacks(buf, [(0.07f, 0.3f, 1800f), (0.14f, 0.2f, 2200f)]);
+        return SoundSynth.ToClip("SimMachineGun", buf, 0.03f);
+    }
 
     // The shot with metallic clacks (start, level, ring frequency) laid over it, in a clip of the given length.
     private static AudioClip Layered(string name, AudioClip shot, float seconds, params (float At, float Level, float Hz)[] clacks)

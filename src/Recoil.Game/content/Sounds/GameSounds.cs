@@ -170,6 +170,27 @@ public static class GameSounds
         return SoundSynth.ToClip("UiClick", buf, 0.01f);
     }
 
+    /// <summary>A refusal: two short, buzzy notes stepping down, like a denied button.</summary>
+    public static AudioClip Refusal()
+    {
+        var buf = SoundSynth.Buffer(0.32f);
+        SoundSynth.AddTone(buf, Waveform.Square, 0f, 0.6f, 0.003f, 0.05f, Sweep.Constant(233f));
+        SoundSynth.AddTone(buf, Waveform.Square, 0.13f, 0.7f, 0.003f, 0.07f, Sweep.Constant(175f));
+        SoundSynth.AddTone(buf, Waveform.Sine, 0.13f, 0.4f, 0.003f, 0.07f, Sweep.Constant(87.5f));
+        SoundSynth.Lowpass(buf, 1800f);
+        return SoundSynth.ToClip("Refusal", buf, 0.03f);
+    }
+
+    /// <summary>An unlock fanfare: a quick rising major arpeggio of bells with a bright top note.</summary>
+    public static AudioClip Unlock()
+    {
+        var buf = SoundSynth.Buffer(1.0f);
+        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
+        for (var i = 0; i < notes.Length; i++) AddBell(buf, i * 0.07f, i == notes.Length - 1 ? 1f : 0.6f, notes[i], i == notes.Length - 1 ? 0.25f : 0.08f);
+        SoundSynth.FeedbackDelay(buf, 0.12f, 0.3f, 0.2f, 5000f);
+        return SoundSynth.ToClip("Unlock", buf, 0.08f);
+    }
+
     /// <summary>A classic energy "pew": a detuned square pair diving in pitch, with a quick echo.</summary>
     public static AudioClip Laser()
     {
