@@ -21,7 +21,8 @@ for _ in $(seq "$runs"); do
   timed game "$game" --frames 1 --data-dir "$data"
   timed empty "$empty"
 done
-scenes=(Splash Tumbler Range)
+# Every scene in the build list, as the game names them when asked for one it does not have.
+read -r -a scenes <<< "$("$game" --headless --data-dir "$data" --scene '?' 2>&1 | sed -E 's/.*scenes: //; s/[.,]//g' || true)"
 for scene in "${scenes[@]}"; do
   : > "$data/recoil.log"
   for _ in $(seq "$runs"); do "$game" --frames 1 --data-dir "$data" --scene "$scene" >/dev/null 2>&1 || true; done

@@ -19,6 +19,7 @@ internal static class Launcher
             return LaunchCommand.UsageError;
         }
 
+        StartupMarks.Mark("parsed");
         var dir = DataDirectory.Resolve(launch.DataDir);
         try
         {

@@ -69,7 +69,7 @@ public sealed class HouseAdView : Behaviour
         ShownBanner = banner;
         var size = new Vector2(banner.Size.Width, banner.Size.Height) * UnitsPerPixel;
         var bottom = banner.Anchor == AdAnchor.BottomCentre;
-        bannerRoot.Rect().Place(new(0.5f, bottom ? 0f : 1f), Vector2.Zero, size);
+        RectOf(bannerRoot).Place(new(0.5f, bottom ? 0f : 1f), Vector2.Zero, size);
         bannerPlate.Color = creative.Background;
         bannerPlate.OutlineColor = creative.Accent;
         bannerArt.Sprite = creative.Art();
@@ -150,13 +150,13 @@ public sealed class HouseAdView : Behaviour
     private void Build(Transform canvas)
     {
         bannerRoot = Node("Banner", canvas);
-        bannerRoot.Rect().Place(new(0.5f, 0f), Vector2.Zero, new Vector2(320, 50) * UnitsPerPixel);
+        RectOf(bannerRoot).Place(new(0.5f, 0f), Vector2.Zero, new Vector2(320, 50) * UnitsPerPixel);
         bannerPlate = Fill(bannerRoot, Color.Black);
         bannerPlate.RaycastTarget = true;
         bannerPlate.OutlineWidth = 4f;
         bannerRoot.AddComponent<Button>().OnClick.AddListener(BannerClicked);
         var artSlot = Node("Art", bannerRoot.Transform);
-        artSlot.Rect().Place(new(0f, 0.5f), new(145, 0), new(80, 150), new(0.5f, 0.5f));
+        RectOf(artSlot).Place(new(0f, 0.5f), new(145, 0), new(80, 150), new(0.5f, 0.5f));
         bannerArt = Picture(artSlot);
         bannerTitle = Label("Title", bannerRoot.Transform, new(0f, 0.5f), new(290, 28), new(440, 70), 50, Color.White, TextAnchor.MiddleLeft);
         bannerTagline = Label("Tagline", bannerRoot.Transform, new(0f, 0.5f), new(290, -30), new(440, 50), 30, new Color(1, 1, 1, 0.8f), TextAnchor.MiddleLeft);
@@ -166,12 +166,12 @@ public sealed class HouseAdView : Behaviour
         bannerRoot.SetActive(false);
 
         interstitialRoot = Node("Interstitial", canvas);
-        interstitialRoot.Rect().Stretch();
+        RectOf(interstitialRoot).Stretch();
         backdrop = Fill(interstitialRoot, Color.Black);
         backdrop.RaycastTarget = true; // nothing under the ad takes a press
         halo = Panel("Halo", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, 300), new(900, 900), Color.White, 450f);
         var frame = Node("Art", interstitialRoot.Transform);
-        frame.Rect().Place(new(0.5f, 0.5f), new(0, 300), new(520, 860), new(0.5f, 0.5f));
+        RectOf(frame).Place(new(0.5f, 0.5f), new(0, 300), new(520, 860), new(0.5f, 0.5f));
         art = Picture(frame);
         title = Label("Title", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -260), new(1000, 170), 130, Color.White, TextAnchor.MiddleCenter);
         tagline = Label("Tagline", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -400), new(960, 110), 54, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleCenter);
@@ -189,7 +189,7 @@ public sealed class HouseAdView : Behaviour
         closeButton.OnClick.AddListener(Close);
         countdown = Label("Countdown", close.Transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 100), 64, Color.White, TextAnchor.MiddleCenter);
         cross = Node("Cross", close.Transform);
-        cross.Rect().Place(new(0.5f, 0.5f), Vector2.Zero, new(120, 120), new(0.5f, 0.5f));
+        RectOf(cross).Place(new(0.5f, 0.5f), Vector2.Zero, new(120, 120), new(0.5f, 0.5f));
         foreach (var angle in new[] { 45f, -45f })
         {
             var bar = Panel("Bar", cross.Transform, new(0.5f, 0.5f), Vector2.Zero, new(64, 11), Color.White, 5f);
@@ -216,6 +216,8 @@ public sealed class HouseAdView : Behaviour
         return go;
     }
 
+    private static RectTransform RectOf(GameObject go) => go.GetComponent<RectTransform>()!;
+
     private static Image Fill(GameObject go, Color color)
     {
         var image = go.AddComponent<Image>();
@@ -234,7 +236,7 @@ public sealed class HouseAdView : Behaviour
     private static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color color, float corner)
     {
         var go = Node(name, parent);
-        go.Rect().Place(anchor, position, size);
+        RectOf(go).Place(anchor, position, size);
         var image = Fill(go, color);
         image.CornerRadius = corner;
         return image;
@@ -243,7 +245,7 @@ public sealed class HouseAdView : Behaviour
     private static Text Label(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float fontSize, Color color, TextAnchor alignment)
     {
         var go = Node(name, parent);
-        go.Rect().Place(anchor, position, size);
+        RectOf(go).Place(anchor, position, size);
         var text = go.AddComponent<Text>();
         text.FontSize = fontSize;
         text.Color = color;
@@ -251,9 +253,4 @@ public sealed class HouseAdView : Behaviour
         text.ShadowColor = new Color(0, 0, 0, 0.35f);
         return text;
     }
-}
-
-internal static class RectExtensions
-{
-    public static RectTransform Rect(this GameObject go) => go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
 }

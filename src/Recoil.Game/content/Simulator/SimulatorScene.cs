@@ -115,7 +115,7 @@ public static class SimulatorScene
     {
         SimulatorUi.Backdrop(canvas, 200);
 
-        var list = SimulatorUi.Screen(CategoriesName, canvas);
+        var list = Ui.FullScreen(CategoriesName, canvas);
         var (back, home) = SimulatorUi.Header(list.Transform, "CATEGORIES");
         back.OnClick.Bind(gm, nameof(GameManager.OnHome));
         home.OnClick.Bind(gm, nameof(GameManager.OnHome));
@@ -155,7 +155,7 @@ public static class SimulatorScene
     // A category panel: header, the middle left free for the stage, and three gun cards above the banner strip.
     private static GameObject BuildPanel(Transform canvas, SimCategory category, GameManager gm, CatManager cat, bool scifi)
     {
-        var panel = SimulatorUi.Screen(category.PanelName, canvas);
+        var panel = Ui.FullScreen(category.PanelName, canvas);
         var (back, home) = SimulatorUi.Header(panel.Transform, category.Title);
         if (scifi)
         {

@@ -14,12 +14,6 @@ internal static class SimulatorUi
 
     public static readonly Color Shadow = new(0.04f, 0.06f, 0.16f, 0.6f);
 
-    public static GameObject Screen(string name, Transform parent)
-    {
-        var screen = Ui.FullScreen(name, parent);
-        return screen;
-    }
-
     public static void Backdrop(Transform parent, float glowY)
     {
         var back = Ui.FullScreen("Backdrop", parent).AddComponent<Image>();

@@ -52,9 +52,9 @@ public static class StageEffects
 
     public static IReadOnlyList<ProjectileLook> Looks { get; } =
     [
-        new("Bullet", Art.Bullet, 0.8f, Color.FromBytes(255, 232, 160), 0.07f, 0.04f, new(0.05f, 0.09f), "HitBullet"),
-        new("BulletHeavy", Art.Bullet, 1.2f, Color.FromBytes(255, 190, 90), 0.11f, 0.06f, new(0.07f, 0.12f), "HitBullet"),
-        new("Pellet", ShotArt.Pellet(), 0.6f, Color.FromBytes(255, 236, 180), 0.05f, 0.035f, new(0.03f, 0.06f), "HitBullet"),
+        new("Bullet", Art.Bullet, 0.8f, Color.FromBytes(255, 232, 160), 0.11f, 0.04f, new(0.05f, 0.09f), "HitBullet"),
+        new("BulletHeavy", Art.Bullet, 1.2f, Color.FromBytes(255, 190, 90), 0.16f, 0.06f, new(0.07f, 0.12f), "HitBullet"),
+        new("Pellet", ShotArt.Pellet(), 0.6f, Color.FromBytes(255, 236, 180), 0.08f, 0.035f, new(0.03f, 0.06f), "HitBullet"),
         new("SparkFragment", null, 0f, Color.FromBytes(255, 170, 60), 0.04f, 0.03f, new(0.02f, 0.05f), "HitSpark", Gravity: 0.6f, Glow: true),
         new("Rocket", ShotArt.Rocket(), 0.9f, Color.FromBytes(230, 230, 230, 200), 0.22f, 0.1f, new(0.3f, 0.45f), "Explosion"),
         new("PlasmaBolt", ShotArt.LaserBolt(), 1.1f, Palette.Violet, 0.16f, 0.08f, new(0.08f, 0.14f), "HitPlasma", Glow: true),
@@ -224,8 +224,8 @@ public static class StageEffects
     {
         var root = new GameObject(name);
         var line = root.AddComponent<LineRenderer>();
-        line.StartWidth = 0.16f;
-        line.EndWidth = 0.1f;
+        line.StartWidth = 0.32f;
+        line.EndWidth = 0.2f;
         line.Additive = true;
         line.TextureMode = LineTextureMode.Tile;
         line.SortingOrder = StageLayers.Projectiles;
@@ -238,7 +238,7 @@ public static class StageEffects
         pulse.Audio = audio;
         pulse.MaxLength = 14f;
         pulse.Tiling = 0.6f;
-        pulse.FadeRate = 4f;
+        pulse.FadeRate = 2.5f;
         pulse.LineCastMask = StageLayers.HitMask & ~(1 << StageLayers.Weapon);
         pulse.DelayDespawn = 0.6f;
         pulse.Hit = store.Get<GameObject>(PathOf("HitEnergy")).Transform;

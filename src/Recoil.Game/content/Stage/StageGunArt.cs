@@ -226,7 +226,7 @@ internal static class StageGunArt
         g.Ribs(10, 50, 8, 20, 44, 2f, 0.6f);
         g.Screw(8, 32, 3f);
         var info = g.Build(new Vector2(300, 24), new Vector2(60, 32), Palette.Teal);
-        return StageWeaponArt.FromSketch(info, new Vector2(300, 24), new Vector2(30, 32), new Vector2(20, 32));
+        return StageWeaponArt.FromSketch(info, new Vector2(300, 24), new Vector2(20, 32), new Vector2(44, 32));
     }
 
     private static VectorPath Box(float x, float y, float w, float h, float r = 0f) => new VectorPath().RoundedRect(x, y, w, h, r);
