@@ -258,7 +258,8 @@ internal sealed class DesktopHost
             RemoveRaylibCaptures();
             captureTo = Path.Combine(settings.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
         }
-        if (engine.Input.GetKeyDown(KeyCode.M))
+        // M types an M while a name is being entered.
+        if (engine.Input.GetKeyDown(KeyCode.M) && engine.Ui.FocusedField is null)
         {
             engine.Audio.Muted = !engine.Audio.Muted;
             log.Log(engine.Audio.Muted ? "Muted" : "Unmuted");
