@@ -134,6 +134,20 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_exit_hint_names_Esc_and_goes_as_soon_as_a_run_starts()
+    {
+        using var host = Menu();
+        host.Tap(KeyCode.Escape).StepSeconds(0.3);
+        var hint = host.Find("Exit Hint")!;
+        Assert.Equal("Press Esc again to quit", hint.GetComponentInChildren<Text>()!.Value);
+        Assert.True(hint.GetComponent<CanvasGroup>()!.Alpha > 0.9f);
+
+        GameHost.StartRun(host, 0);
+        host.StepSeconds(0.5);
+        Assert.Equal(0f, hint.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void Back_in_a_run_pauses_once_and_a_second_press_neither_resumes_nor_quits()
     {
         using var host = GameHost.Start();

@@ -396,8 +396,9 @@ public static class MainMenuBuilder
     {
         var canvas = Ui.Canvas("Exit Canvas", 25);
         scene.Add(canvas);
-        var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 0f), new(0, 420), new(820, 110), Palette.Panel.WithAlpha(0.9f), 55f);
+        var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 0f), new(0, 400), new(820, 96), Palette.Panel.WithAlpha(0.9f), 48f);
         hint.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        hint.GameObject.AddComponent<MenuOnlyHint>();
         Ui.Label("Label", hint.Transform, "Press Esc again to quit", new(0.5f, 0.5f), Vector2.Zero, new(780, 80), 52, Palette.TextWhite);
         var anim = hint.GameObject.AddComponent<Platform.Animation>();
         anim.UnscaledTime = true;
