@@ -13,6 +13,10 @@ public static class Program
             var seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : Environment.TickCount;
             return TableFuzz.Run(iterations, seed);
         }
+        if (args.Length > 0 && args[0] == "drawn-report")
+            return DrawnReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10_000);
+        if (args.Length > 0 && args[0] == "alloc-report")
+            return AllocReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10_000);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

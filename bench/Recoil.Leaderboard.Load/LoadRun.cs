@@ -91,14 +91,23 @@ internal sealed class LoadRun
         var rows = await CountRowsAsync(first);
         await SeedAsync("big", settings.LargeRows - rows);
         var largeBody = await ReadBodyAsync(reader);
-        var alone = await ReadsAsync(reader, "large: reads flat out", null);
-        var (mixedReads, mixedAdds) = await MixedAsync(reader, "large: reads flat out while adds arrive", null, MixedAdds, client => Adder(client, "x"));
-        failures += alone.Failures + mixedReads.Failures + mixedAdds.Failures;
-        var ratio = mixedReads.PerSecond / alone.PerSecond;
+        // Alone and with adds in turn, twice, each half the time: a drift in the machine's other load then
+        // weighs on both sides alike.
+        var half = settings.Duration / 2;
+        var alone = new List<PhaseResult>();
+        var withAdds = new List<(PhaseResult Reads, PhaseResult Adds)>();
+        for (var turn = 0; turn < 2; turn++)
+        {
+            alone.Add(await ReadsAsync(reader, "large: reads flat out", null, duration: half));
+            withAdds.Add(await MixedAsync(reader, "large: reads flat out while adds arrive", null, MixedAdds, client => Adder(client, "x"), half));
+        }
+        var (aloneReads, mixedReads, mixedAdds) = (PhaseResult.Merge(alone), PhaseResult.Merge(withAdds.Select(m => m.Reads)), PhaseResult.Merge(withAdds.Select(m => m.Adds)));
+        failures += aloneReads.Failures + mixedReads.Failures + mixedAdds.Failures;
+        var ratio = mixedReads.PerSecond / aloneReads.PerSecond;
         Check($"{settings.LargeRows} rows: reads with {MixedAdds:F0} adds/s >= {MixedRatioTarget} of reads alone, p99 <= {MixedP99Target} ms",
             ratio >= MixedRatioTarget && mixedReads.P99Milliseconds <= MixedP99Target && mixedAdds.PerSecond >= MixedAdds * 0.97,
-            $"{mixedReads.PerSecond:F0}/s vs {alone.PerSecond:F0}/s alone = {ratio:F2}, p99 {mixedReads.P99Milliseconds:F1} ms " +
-            $"(alone {alone.P99Milliseconds:F1} ms); adds {mixedAdds.PerSecond:F0}/s p99 {mixedAdds.P99Milliseconds:F1} ms; {largeBody.Length} bytes each");
+            $"{mixedReads.PerSecond:F0}/s vs {aloneReads.PerSecond:F0}/s alone = {ratio:F2}, p99 {mixedReads.P99Milliseconds:F1} ms " +
+            $"(alone {aloneReads.P99Milliseconds:F1} ms); adds {mixedAdds.PerSecond:F0}/s p99 {mixedAdds.P99Milliseconds:F1} ms; {largeBody.Length} bytes each");
 
         // 3. Adds flat out, then the check.
         var addsMax = await AddsAsync("adds flat out", "m");
@@ -128,7 +137,7 @@ internal sealed class LoadRun
     }
 
     // Closed loop when perSecond is null, else paced.
-    private async Task<PhaseResult> ReadsAsync(Uri service, string label, double? perSecond, string? path = null)
+    private async Task<PhaseResult> ReadsAsync(Uri service, string label, double? perSecond, string? path = null, TimeSpan? duration = null)
     {
         var pipe = new Uri(service, path ?? $"lb/{PublicCode}/pipe/");
         using var client = Client(settings.ReadConcurrency);
@@ -136,8 +145,8 @@ internal sealed class LoadRun
         Task<bool> Read(int worker, long i) => ReadOnceAsync(client, pipe, buffers[worker] ??= new byte[64 * 1024]);
         await LoadPhase.RunAsync("warmup", settings.ReadConcurrency, Warmup, Read);
         var result = perSecond is { } rate
-            ? await LoadPhase.RunPacedAsync(label, settings.ReadConcurrency, rate, settings.Duration, Read)
-            : await LoadPhase.RunAsync(label, settings.ReadConcurrency, settings.Duration, Read);
+            ? await LoadPhase.RunPacedAsync(label, settings.ReadConcurrency, rate, duration ?? settings.Duration, Read)
+            : await LoadPhase.RunAsync(label, settings.ReadConcurrency, duration ?? settings.Duration, Read);
         Say(result.ToString());
         return result;
     }
@@ -154,7 +163,7 @@ internal sealed class LoadRun
     }
 
     private async Task<(PhaseResult Reads, PhaseResult Adds)> MixedAsync(
-        Uri readFrom, string label, double? reads, double adds, Func<HttpClient, Func<int, long, Task<bool>>> adder)
+        Uri readFrom, string label, double? reads, double adds, Func<HttpClient, Func<int, long, Task<bool>>> adder, TimeSpan? duration = null)
     {
         var pipe = new Uri(readFrom, $"lb/{PublicCode}/pipe/");
         using var readClient = Client(settings.ReadConcurrency);
@@ -162,10 +171,11 @@ internal sealed class LoadRun
         var buffers = new byte[settings.ReadConcurrency][];
         Task<bool> Read(int worker, long i) => ReadOnceAsync(readClient, pipe, buffers[worker] ??= new byte[64 * 1024]);
         await LoadPhase.RunAsync("warmup", settings.ReadConcurrency, Warmup, Read);
+        var time = duration ?? settings.Duration;
         var readTask = reads is { } rate
-            ? LoadPhase.RunPacedAsync($"{label}: reads", settings.ReadConcurrency, rate, settings.Duration, Read)
-            : LoadPhase.RunAsync($"{label}: reads", settings.ReadConcurrency, settings.Duration, Read);
-        var addTask = LoadPhase.RunPacedAsync($"{label}: adds", settings.AddConcurrency, adds, settings.Duration, adder(addClient));
+            ? LoadPhase.RunPacedAsync($"{label}: reads", settings.ReadConcurrency, rate, time, Read)
+            : LoadPhase.RunAsync($"{label}: reads", settings.ReadConcurrency, time, Read);
+        var addTask = LoadPhase.RunPacedAsync($"{label}: adds", settings.AddConcurrency, adds, time, adder(addClient));
         var result = (await readTask, await addTask);
         Say(result.Item1.ToString());
         Say(result.Item2.ToString());

@@ -5,6 +5,19 @@ namespace Recoil.Leaderboard.Load;
 
 internal sealed class PhaseResult(string label, int concurrency, TimeSpan elapsed, long[] latencies, long failures)
 {
+    // Several runs of one phase as one: their requests over their summed time.
+    public static PhaseResult Merge(IEnumerable<PhaseResult> parts)
+    {
+        var list = parts.ToList();
+        var all = list.SelectMany(part => part.Latencies).ToArray();
+        Array.Sort(all);
+        return new PhaseResult(list[0].Label, list[0].Concurrency, new TimeSpan(list.Sum(part => part.Elapsed.Ticks)), all, list.Sum(part => part.Failures));
+    }
+
+    private long[] Latencies => latencies;
+    private int Concurrency => concurrency;
+    private TimeSpan Elapsed => elapsed;
+
     public string Label { get; } = label;
     public long Requests => latencies.Length;
     public long Failures { get; } = failures;

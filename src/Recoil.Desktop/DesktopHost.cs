@@ -24,6 +24,7 @@ internal sealed class DesktopHost
     private RaylibRenderer renderer = null!;
     private AudioOutput? audio;
     private RawPointerButtons? rawButtons;
+    private bool rawTap;
     private Letterbox view;
     private bool paused;
     private bool hadFocus;
@@ -138,6 +139,8 @@ internal sealed class DesktopHost
         while (!interrupted && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !(limit is { } n && frames >= n))
         {
             UpdateView();
+            // Drained every frame, paused or not, so clicks made elsewhere never pile up for later.
+            rawTap = rawButtons?.DrainTapped() == true;
             HandleHostKeys();
             UpdateFocus();
             if (!FixedClock) ApplyFrameRate();
@@ -255,7 +258,8 @@ internal sealed class DesktopHost
             RemoveRaylibCaptures();
             captureTo = Path.Combine(settings.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
         }
-        if (engine.Input.GetKeyDown(KeyCode.M))
+        // M types an M while a name is being entered.
+        if (engine.Input.GetKeyDown(KeyCode.M) && engine.Ui.FocusedField is null)
         {
             engine.Audio.Muted = !engine.Audio.Muted;
             log.Log(engine.Audio.Muted ? "Muted" : "Unmuted");
@@ -350,8 +354,7 @@ internal sealed class DesktopHost
         var down = mouseDown || touches > 0;
         var at = !mouseDown && touches > 0 ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         // A click that began and ended since the last frame: the engine takes both halves in this one.
-        var tapped = rawButtons?.DrainTapped() == true;
-        if (tapped && !down && !pointerHeld && view.Contains(at) && Raylib.IsCursorOnScreen())
+        if (rawTap && !down && !pointerHeld && view.Contains(at) && Raylib.IsCursorOnScreen())
         {
             input.PointerDown(view.ToView(at));
             input.PointerUp(view.ToView(at));

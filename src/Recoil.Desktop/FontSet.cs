@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 using Recoil.Platform;
 using Image = Raylib_cs.Image;
@@ -7,11 +8,32 @@ namespace Recoil.Desktop;
 // The UI's fonts: a system TTF rasterised large with mipmaps, so text stays crisp from small labels to titles.
 // Both faces rasterise in the background from the start and upload on first use. Raylib's built-in font is the
 // last resort.
+//
+// A face holds a fixed set of characters (Latin and common symbols) plus every other character that text asked for
+// so far (Want): a new one rebuilds the face's atlas in the background, and the text shows with the new glyphs a few
+// frames later. A character the face's own file lacks comes from the first fallback file that has it: a wide-coverage
+// font when one is installed (Droid Sans Fallback or Noto CJK for Chinese, Japanese and Korean, Noto for Arabic and
+// Hebrew, Symbola or Noto Emoji for emoji, GNU Unifont for nearly everything else), else it stays "?".
 internal sealed class FontSet : IDisposable
 {
     public const int BaseSize = 96;
     private const int Padding = 4;
     private const int MeasureCacheLimit = 4096;
+
+    // Characters beyond the fixed set a face takes on before it stops growing.
+    public const int MaxExtraCodepoints = 1500;
+
+    // Wide coverage, tried in this order for a character the face's own file lacks.
+    private static readonly string[] FallbackFiles =
+    [
+        "DroidSansFallbackFull.ttf", "DroidSansFallback.ttf", "NotoSansCJK-Regular.ttc", "NotoSansCJKsc-Regular.otf",
+        "wqy-microhei.ttc", "NotoSansArabic-Regular.ttf", "NotoNaskhArabic-Regular.ttf", "NotoSansHebrew-Regular.ttf",
+        "Symbola.ttf", "Symbola_hint.ttf", "NotoEmoji-Regular.ttf", "unifont.ttf", "unifont.otf",
+        "msyh.ttc", "simsun.ttc", "seguisym.ttf", "Arial Unicode.ttf", "arialuni.ttf",
+    ];
+
+    private static readonly Lazy<string[]> Fallbacks = new(FindFallbacks);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte[]?> FileData = new();
 
     private static readonly string[] BoldFiles =
     [
@@ -26,23 +48,40 @@ internal sealed class FontSet : IDisposable
     ];
 
     private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly HashSet<int> Base = [.. Codepoints];
 
     private readonly DebugLog log;
     private readonly Dictionary<(string, FontStyle), float> widths = [];
-    private readonly Task<Rasterized?> boldJob;
-    private readonly Task<Rasterized?> regularJob;
-    private Face? bold;
-    private Face? regular;
+    private readonly Style bold;
+    private readonly Style regular;
 
     // Starts rasterising both faces on worker threads; only the upload waits for the window.
     public FontSet(DebugLog log)
     {
         this.log = log;
-        boldJob = Task.Run(() => Rasterize(BoldFiles));
-        regularJob = Task.Run(() => Rasterize(RegularFiles));
+        bold = new Style(BoldFiles, "bold");
+        regular = new Style(RegularFiles, "regular");
     }
 
     public Font Get(FontStyle style) => FaceFor(style).Font;
+
+    // Asks for the glyphs of every character in the text; those the face lacks arrive with its next rebuild.
+    public void Want(FontStyle style, string text)
+    {
+        var state = StyleFor(style);
+        if (state.Extras.Count >= MaxExtraCodepoints) return;
+        var added = false;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] < 256) continue;
+            if (!Rune.TryGetRuneAt(text, i, out var rune)) continue;
+            if (rune.Utf16SequenceLength == 2) i++;
+            if (Base.Contains(rune.Value) || !state.Extras.Add(rune.Value)) continue;
+            added = true;
+            if (state.Extras.Count >= MaxExtraCodepoints) break;
+        }
+        if (added) state.Rebuild();
+    }
 
     // Glyph spacing in pixels at this size: raylib's own font needs some, a TTF's advances already include it.
     public float Spacing(FontStyle style, float size) => FaceFor(style).IsDefault ? size / 10f : 0f;
@@ -65,23 +104,33 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        bold?.Unload();
-        regular?.Unload();
-        bold = regular = null;
-        // Faces never asked for still hold their CPU-side glyphs.
-        foreach (var job in new[] { boldJob, regularJob })
-            if (job.IsCompletedSuccessfully && job.Result is { Uploaded: false } r) r.Free();
+        bold.Dispose();
+        regular.Dispose();
     }
 
+    private Style StyleFor(FontStyle style) => style == FontStyle.Bold ? bold : regular;
+
+    // The face as built so far; a finished rebuild replaces it here, on the thread that draws.
     private Face FaceFor(FontStyle style)
     {
-        if (style == FontStyle.Bold) return bold ??= Upload(boldJob, "bold");
-        return regular ??= Upload(regularJob, "regular");
+        var state = StyleFor(style);
+        if (state.Face is null)
+        {
+            state.Face = Upload(state.TakeJob(wait: true), state.What);
+        }
+        else if (state.TakeJob(wait: false) is { } rebuilt)
+        {
+            // What this frame drew with the old atlas goes out before its texture does.
+            Rlgl.DrawRenderBatchActive();
+            state.Face.Unload();
+            state.Face = Upload(rebuilt, state.What);
+            widths.Clear();
+        }
+        return state.Face;
     }
 
-    private unsafe Face Upload(Task<Rasterized?> job, string what)
+    private unsafe Face Upload(Rasterized? r, string what)
     {
-        var r = job.GetAwaiter().GetResult();
         if (r is not null)
         {
             var font = new Font
@@ -102,37 +151,89 @@ internal sealed class FontSet : IDisposable
         return new Face(Raylib.GetFontDefault(), true);
     }
 
-    // CPU half of raylib's LoadFontEx: glyph bitmaps and the packed atlas image. Touches no GPU state.
-    private static unsafe Rasterized? Rasterize(string[] names)
+    // CPU half of raylib's LoadFontEx: glyph bitmaps and the packed atlas image. Touches no GPU state. Characters the
+    // face's file lacks are taken from the fallback files, in order.
+    private static unsafe Rasterized? Rasterize(string[] names, int[] wanted)
     {
-        var path = FindFont(names);
-        if (path is null) return null;
-        byte[] data;
+        var data = FindFont(names) is { } path ? Read(path) : null;
+        if (data is null) return null;
+        var glyphs = LoadGlyphs(data, wanted);
+        if (glyphs == null) return null;
+        var missing = new List<int>();
+        for (var i = 0; i < wanted.Length; i++)
+            if (wanted[i] >= 256 && IsMissing(glyphs[i])) missing.Add(i);
+        foreach (var fallback in missing.Count > 0 ? Fallbacks.Value : [])
+        {
+            if (Read(fallback) is not { } fallbackData) continue;
+            var codepoints = missing.Select(i => wanted[i]).ToArray();
+            var found = LoadGlyphs(fallbackData, codepoints);
+            if (found == null) continue;
+            var still = new List<int>();
+            for (var k = 0; k < codepoints.Length; k++)
+            {
+                // A missing glyph has no bitmap, so nothing is lost by overwriting it or by dropping the other.
+                if (IsMissing(found[k])) still.Add(missing[k]);
+                else glyphs[missing[k]] = found[k];
+            }
+            Raylib.MemFree(found);
+            missing = still;
+            if (missing.Count == 0) break;
+        }
+        var count = wanted.Length;
+        if (missing.Any(i => !IsInvisible(wanted[i])))
+        {
+            // No file has them: left out, so that they draw as the "?" raylib puts in place of an unknown character
+            // rather than as nothing.
+            var kept = (GlyphInfo*)Raylib.MemAlloc((uint)((count - missing.Count + 1) * sizeof(GlyphInfo)));
+            // Format characters (joiners, direction marks) and combining marks stay, drawing as nothing.
+            var dropped = new HashSet<int>(missing.Where(i => !IsInvisible(wanted[i])));
+            var at = 0;
+            for (var i = 0; i < count; i++)
+                if (!dropped.Contains(i)) kept[at++] = glyphs[i];
+            Raylib.MemFree(glyphs);
+            glyphs = kept;
+            count = at;
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, 0);
+        if (atlas.Data == null || recs == null)
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            return null;
+        }
+        // Mipmaps made here on the CPU: the driver's own generation stalls the first frame on some systems.
+        Raylib.ImageMipmaps(&atlas);
+        return new Rasterized(glyphs, recs, atlas, count);
+    }
+
+    private static unsafe GlyphInfo* LoadGlyphs(byte[] data, int[] wanted)
+    {
+        fixed (byte* file = data)
+        fixed (int* codepoints = wanted)
+            return Raylib.LoadFontData(file, data.Length, BaseSize, codepoints, wanted.Length, FontType.Default);
+    }
+
+    // Raylib leaves a glyph the file has no outline for without bitmap and advance (a space has an advance).
+    private static unsafe bool IsMissing(GlyphInfo glyph) => glyph.Image.Data == null && glyph.AdvanceX == 0;
+
+    private static bool IsInvisible(int codepoint) =>
+        Rune.GetUnicodeCategory(new Rune(codepoint)) is System.Globalization.UnicodeCategory.Format
+            or System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark;
+
+    private static byte[]? Read(string path) => FileData.GetOrAdd(path, static p =>
+    {
         try
         {
-            data = File.ReadAllBytes(path);
+            return File.ReadAllBytes(p);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        fixed (byte* file = data)
-        fixed (int* codepoints = Codepoints)
-        {
-            var glyphs = Raylib.LoadFontData(file, data.Length, BaseSize, codepoints, Codepoints.Length, FontType.Default);
-            if (glyphs == null) return null;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, BaseSize, Padding, 0);
-            if (atlas.Data == null || recs == null)
-            {
-                Raylib.UnloadFontData(glyphs, Codepoints.Length);
-                return null;
-            }
-            // Mipmaps made here on the CPU: the driver's own generation stalls the first frame on some systems.
-            Raylib.ImageMipmaps(&atlas);
-            return new Rasterized(glyphs, recs, atlas, Codepoints.Length);
-        }
-    }
+    });
+
+    private static string[] FindFallbacks() =>
+        [.. FallbackFiles.Select(name => FindFont([name])).OfType<string>().Distinct(StringComparer.Ordinal)];
 
     private static string? FindFont(string[] names)
     {
@@ -181,6 +282,11 @@ internal sealed class FontSet : IDisposable
         yield return "/usr/share/fonts/dejavu-sans-fonts";
         yield return "/usr/share/fonts/truetype/liberation";
         yield return "/usr/share/fonts/truetype/noto";
+        yield return "/usr/share/fonts/truetype/droid";
+        yield return "/usr/share/fonts/opentype/noto";
+        yield return "/usr/share/fonts/truetype/ancient-scripts";
+        yield return "/usr/share/fonts/opentype/unifont";
+        yield return "/usr/share/fonts/truetype/unifont";
     }
 
     private static IEnumerable<string> FontRoots()
@@ -222,6 +328,61 @@ internal sealed class FontSet : IDisposable
             Raylib.UnloadImage(Atlas);
             Raylib.UnloadFontData(Glyphs, Count);
             Raylib.MemFree(Recs);
+        }
+    }
+
+    // One face's state: what it is built with, and at most one rebuild at a time for the characters asked for since.
+    private sealed class Style : IDisposable
+    {
+        private readonly string[] files;
+        private Task<Rasterized?>? job;
+        private bool again;
+
+        public Style(string[] files, string what)
+        {
+            this.files = files;
+            What = what;
+            job = Task.Run(() => Rasterize(files, Codepoints));
+        }
+
+        public string What { get; }
+
+        public HashSet<int> Extras { get; } = [];
+
+        public Face? Face { get; set; }
+
+        public void Rebuild()
+        {
+            if (job is not null)
+            {
+                again = true;
+                return;
+            }
+            var wanted = Codepoints.Concat(Extras).ToArray();
+            job = Task.Run(() => Rasterize(files, wanted));
+        }
+
+        // The finished build, once, or null while it runs (or with no build at all). A build asked for while one
+        // ran starts now.
+        public Rasterized? TakeJob(bool wait)
+        {
+            if (job is null || (!wait && !job.IsCompleted)) return null;
+            var done = job.GetAwaiter().GetResult();
+            job = null;
+            if (again)
+            {
+                again = false;
+                Rebuild();
+            }
+            return done;
+        }
+
+        public void Dispose()
+        {
+            Face?.Unload();
+            Face = null;
+            // A build never taken still holds its CPU-side glyphs.
+            if (job is { IsCompletedSuccessfully: true, Result: { Uploaded: false } r }) r.Free();
         }
     }
 

@@ -10,8 +10,10 @@ namespace Recoil.Desktop;
 internal sealed class TextPainter(FontSet fonts)
 {
     private const float MinimumFitPixels = 6f;
+    private const int VisualCacheLimit = 256;
 
     private readonly List<string> lines = new(8);
+    private readonly Dictionary<string, string> visual = new(StringComparer.Ordinal);
 
     public static (float X, float Y) Factors(TextAnchor a) => a.Factors();
 
@@ -21,6 +23,7 @@ internal sealed class TextPainter(FontSet fonts)
     public void Draw(string text, Vector2 anchor, Vector2 box, float size, float degrees, TextAnchor alignment, FontStyle style, bool fit, RlColor color, RlColor shadow)
     {
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
+        fonts.Want(style, text);
         Split(text, style, size, fit ? float.PositiveInfinity : box.X);
         if (fit) size = FitSize(style, size, box);
         var (ax, ay) = Factors(alignment);
@@ -48,6 +51,7 @@ internal sealed class TextPainter(FontSet fonts)
     // The size and width of a one-line text as Draw lays it out in `box` (pixels), for a caret after it.
     public (float Size, float Width) MeasureLine(string text, Vector2 box, float size, FontStyle style, bool fit)
     {
+        fonts.Want(style, text);
         if (fit && text.Length > 0)
         {
             lines.Clear();
@@ -75,13 +79,66 @@ internal sealed class TextPainter(FontSet fonts)
         while (true)
         {
             var end = text.IndexOf('\n', start);
-            var line = (end < 0 ? text[start..] : text[start..end]).TrimEnd('\r');
+            var line = Visual((end < 0 ? text[start..] : text[start..end]).TrimEnd('\r'));
             if (float.IsFinite(wrapWidth) && fonts.MeasureWidth(style, line, size) > wrapWidth) Wrap(line, style, size, wrapWidth);
             else lines.Add(line);
             if (end < 0) break;
             start = end + 1;
         }
     }
+
+    // The line in the order its glyphs are drawn, left to right: each run of right-to-left letters (Hebrew, Arabic,
+    // with the spaces and marks between them) reversed in place. Enough for names and short labels; letters are not
+    // joined into their contextual forms.
+    private string Visual(string line)
+    {
+        var any = false;
+        foreach (var c in line)
+            if (IsRightToLeft(c))
+            {
+                any = true;
+                break;
+            }
+        if (!any) return line;
+        if (visual.TryGetValue(line, out var cached)) return cached;
+        var chars = line.ToCharArray();
+        var i = 0;
+        while (i < chars.Length)
+        {
+            if (!IsRightToLeft(chars[i]))
+            {
+                i++;
+                continue;
+            }
+            var end = i + 1;
+            for (var k = end; k < chars.Length; k++)
+            {
+                if (IsRightToLeft(chars[k])) end = k + 1;
+                else if (!(chars[k] == ' ' || char.GetUnicodeCategory(chars[k]) == System.Globalization.UnicodeCategory.NonSpacingMark)) break;
+            }
+            Array.Reverse(chars, i, end - i);
+            // A mark belongs after its letter: put each back behind the letter it followed.
+            for (var k = i; k < end - 1; k++)
+                if (char.GetUnicodeCategory(chars[k]) == System.Globalization.UnicodeCategory.NonSpacingMark)
+                {
+                    var run = k;
+                    while (run + 1 < end && char.GetUnicodeCategory(chars[run + 1]) == System.Globalization.UnicodeCategory.NonSpacingMark) run++;
+                    if (run + 1 < end)
+                    {
+                        Array.Reverse(chars, k, run + 2 - k);
+                    }
+                    k = run + 1;
+                }
+            i = end;
+        }
+        var result = new string(chars);
+        if (visual.Count >= VisualCacheLimit) visual.Clear();
+        visual[line] = result;
+        return result;
+    }
+
+    private static bool IsRightToLeft(char c) =>
+        c is (>= '\u0590' and <= '\u08FF') or (>= '\uFB1D' and <= '\uFDFF') or (>= '\uFE70' and <= '\uFEFF');
 
     private void Wrap(string line, FontStyle style, float size, float width)
     {

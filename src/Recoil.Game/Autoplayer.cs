@@ -8,7 +8,8 @@ namespace Recoil.Game;
 /// A simple built-in player for watching and benchmarking. In the simulator it walks through the screens and on to
 /// the arcade game (<see cref="SimulatorAutoplayer"/>). In the menus it confirms a name on a first launch, plays
 /// an owned gun and continues after each run end; in a run it taps the game screen while the gun points nearly
-/// upright and can shoot, choosing the moment so the push leans towards the nearest magazine pickup above.
+/// upright and can shoot, choosing the moment so the push leans towards the nearest magazine pickup above. It finds
+/// the menus once per scene load and allocates nothing per frame.
 /// </summary>
 public sealed class Autoplayer
 {
@@ -25,6 +26,7 @@ public sealed class Autoplayer
     private const float MaxHold = 0.1f;
 
     private readonly Collider2D[] nearby = new Collider2D[64];
+    private readonly SceneMenus menus = new();
     private readonly SimulatorAutoplayer simulator = new();
     private bool holding;
     private float heldFor;
@@ -101,7 +103,8 @@ public sealed class Autoplayer
     // One menu action per call; true when the menus took this frame.
     private bool MenuStep(Engine engine)
     {
-        if (engine.FindObjectOfType<StartMenu>() is { usernameTxt: { } field })
+        menus.Refresh(engine);
+        if (menus.Start is { usernameTxt: { } field } start && start.GameObject.ActiveInHierarchy)
         {
             if (typed < Name.Length)
             {
@@ -116,28 +119,54 @@ public sealed class Autoplayer
             }
             return true;
         }
-        foreach (var panel in new[] { RewardMenuPanel.Name, DeadMenuPanel.Name })
+        if ((Shown(menus.Reward) ?? Shown(menus.Dead)) is { } menu)
         {
-            if (engine.Find(panel) is not { ActiveInHierarchy: true } menu) continue;
             menu.GetComponentInChildren<Button>()?.Press();
             wait = MenuPause;
             return true;
         }
-        if (engine.FindObjectOfType<MainMenu>() is { } main && MainMenu.escape == 1 && ScrollSnap.guns.Length > 0)
+        if (menus.Main is { } main && main.GameObject.ActiveInHierarchy && MainMenu.escape == 1 && ScrollSnap.guns.Length > 0)
         {
             if (GunUI.isBuyable || !Owned(engine, MainMenu.gunNumber))
             {
                 // Back to the free gun at the start of the strip.
                 if (main.scrollPanel?.Parent?.GameObject.GetComponent<ScrollRect>() is { } scroll) scroll.HorizontalNormalizedPosition = 0f;
             }
-            else
+            else if (menus.Play is { } play && play.GameObject.ActiveInHierarchy)
             {
-                engine.Find(MainMenuBuilder.PlayButtonName)?.GetComponent<Button>()?.Press();
+                play.Press();
             }
             wait = MenuPause;
             return true;
         }
         return false;
+    }
+
+    private static GameObject? Shown(GameObject? panel) => panel is { IsDestroyed: false, ActiveInHierarchy: true } ? panel : null;
+
+    /// <summary>The menus of the current scene, looked up once per scene load (they are all built with the scene).</summary>
+    private sealed class SceneMenus
+    {
+        private int loads = -1;
+        private Engine? engine;
+
+        public StartMenu? Start { get; private set; }
+        public MainMenu? Main { get; private set; }
+        public GameObject? Reward { get; private set; }
+        public GameObject? Dead { get; private set; }
+        public Button? Play { get; private set; }
+
+        public void Refresh(Engine e)
+        {
+            if (e == engine && e.Scenes.LoadCount == loads) return;
+            engine = e;
+            loads = e.Scenes.LoadCount;
+            Start = e.FindObjectOfType<StartMenu>(includeInactive: true);
+            Main = e.FindObjectOfType<MainMenu>(includeInactive: true);
+            Reward = e.Find(RewardMenuPanel.Name, includeInactive: true);
+            Dead = e.Find(DeadMenuPanel.Name, includeInactive: true);
+            Play = e.Find(MainMenuBuilder.PlayButtonName, includeInactive: true)?.GetComponent<Button>();
+        }
     }
 
     private static bool Owned(Engine engine, int number) =>

@@ -5,6 +5,7 @@ namespace Recoil.Platform.Ads;
 /// call back and report on any thread (the service hands everything to the main thread); it is called on the main
 /// thread only, except for <see cref="Attach"/>, which runs when the engine is built.
 /// </summary>
+[SharedAsset]
 public interface IAdNetwork
 {
     void Attach(Engine engine);

@@ -13,7 +13,7 @@ public sealed class Animation : Component, IFrameTicker
     private float time;
     private bool playing;
     private bool awaitingFirstPose;
-    private ClipBinding?[]? bindings;
+    [NotCopied] private ClipBinding?[]? bindings;
     private AnimationClip? firingClip;
     private Func<bool>? stillCurrent;
 
@@ -146,7 +146,6 @@ public sealed class Animation : Component, IFrameTicker
 
     protected internal override void OnCloned()
     {
-        clips = [.. clips];
         current = null;
         playing = false;
         time = 0f;

@@ -19,8 +19,8 @@ public sealed class Animator : Component, IFrameTicker
     private AnimatorController? controller;
     private bool enabled = true;
     private bool bound;
-    private float[] values = [];
-    private ClipBinding?[] bindings = [];
+    [NotCopied] private float[] values = [];
+    [NotCopied] private ClipBinding?[] bindings = [];
     private AnimatorController? boundController;
     private int boundComponents;
     private AnimatorState? state;

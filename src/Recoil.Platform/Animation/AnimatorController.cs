@@ -32,6 +32,7 @@ public sealed record AnimatorParameter(string Name, AnimatorParameterType Type, 
 public readonly record struct AnimatorCondition(int ParameterIndex, AnimatorConditionMode Mode, float Threshold);
 
 /// <summary>A state of a machine: it plays its clip (none: an empty state that holds the pose) at its speed.</summary>
+[SharedAsset]
 public sealed class AnimatorState
 {
     private readonly List<AnimatorTransition> transitions = [];
@@ -82,6 +83,7 @@ public sealed class AnimatorState
 /// exit time, once the state's normalised time (1 per run through the clip, counting on across loops) has reached it.
 /// Switching is instant. A transition needs a condition or an exit time.
 /// </summary>
+[SharedAsset]
 public sealed class AnimatorTransition
 {
     private readonly AnimatorController controller;

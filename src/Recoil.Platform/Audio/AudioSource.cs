@@ -13,8 +13,8 @@ public sealed class AudioSource : Component
     /// <summary>One-shots a source keeps track of (to stop and reroute them); older ones play on untracked.</summary>
     public const int TrackedOneShots = 8;
 
-    private VoiceRef voice;
-    private VoiceRef[] shots = new VoiceRef[TrackedOneShots];
+    [NotCopied] private VoiceRef voice;
+    [NotCopied] private VoiceRef[] shots = new VoiceRef[TrackedOneShots];
     private int nextShot;
     private float volume = 1f;
     private float pitch = 1f;

@@ -55,6 +55,7 @@ public sealed partial class Engine
     {
         go.Engine = this;
         liveObjects++;
+        created++;
         tags.Add(go);
         var comps = go.ComponentList;
         for (var i = 0; i < comps.Count; i++) Attach(comps[i]);
@@ -227,6 +228,7 @@ public sealed partial class Engine
         if (go.IsDestroyed) return;
         go.IsDestroyed = true;
         liveObjects--;
+        destroyed++;
         tags.Removed(go);
         var children = Snapshot(go.Transform, out var n);
         try

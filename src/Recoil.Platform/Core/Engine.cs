@@ -21,6 +21,8 @@ public sealed partial class Engine : IDisposable
     private readonly PriorityQueue<PendingDestroy, DueTime> destroyLater = new(64);
     private long destroyOrder;
     private int liveObjects;
+    private long created;
+    private long destroyed;
 
     public Engine(EngineOptions options)
     {
@@ -106,6 +108,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Number of live objects, children included.</summary>
     public int LiveObjectCount => liveObjects;
+
+    /// <summary>Objects that have gone live and been destroyed since the engine started, children included.</summary>
+    public (long Created, long Destroyed) ObjectTurnover => (created, destroyed);
 
     public bool IsDisposed { get; private set; }
 
@@ -237,12 +242,32 @@ public sealed partial class Engine : IDisposable
         return Find(static (go, n) => go.Name == n, name);
     }
 
-    public T? FindObjectOfType<T>() where T : class
+    /// <summary>First object with this name, inactive ones included when asked, searched depth-first from the roots.</summary>
+    public GameObject? Find(string name, bool includeInactive)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (!includeInactive) return Find(name);
+        foreach (var r in roots.Items)
+            if (FindAny(r, name) is { } found) return found;
+        return null;
+
+        static GameObject? FindAny(GameObject go, string name)
+        {
+            if (go.IsDestroyed) return null;
+            if (go.Name == name) return go;
+            foreach (var c in go.Transform.ChildList)
+                if (FindAny(c.GameObject, name) is { } f) return f;
+            return null;
+        }
+    }
+
+    /// <summary>The first component of that type on an active object (or on any live object when asked), depth-first from the roots.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var r in roots.Items)
         {
-            if (!r.ActiveSelf) continue;
-            var found = r.GetComponentInChildren<T>();
+            if (!includeInactive && !r.ActiveSelf) continue;
+            var found = r.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;

@@ -21,6 +21,8 @@ namespace Recoil.Platform;
 /// rule, so no copy shares mutable state with its template or another copy. Two fields that refer to the same
 /// instance in the template refer to the same copy in the copy.</item>
 /// <item>Run-time handles (a running routine, a playing voice) are left out: the copy holds null.</item>
+/// <item>A field marked <see cref="NotCopiedAttribute"/> is run-time state that is not copied at all: the copy
+/// starts with the field's default value (null, zero), and <see cref="Component.OnCloned"/> builds what it needs.</item>
 /// <item>Instances of other libraries' classes (physics bodies, string builders, delegates) are not copied; a
 /// component that owns one makes a fresh one in <see cref="Component.OnCloned"/>.</item>
 /// </list>
@@ -29,7 +31,7 @@ namespace Recoil.Platform;
 /// </summary>
 public static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, (FieldInfo Field, bool Reset)[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, Kind> KindCache = new();
     private static readonly ConcurrentDictionary<Assembly, bool> EngineBuilt = new();
     private static readonly ConcurrentDictionary<Type, Func<object, Context, object>> ContainerCopiers = new();
@@ -83,8 +85,13 @@ public static class ObjectCloner
     // Fields of `to` start as a shallow copy of `from`; each one that may hold references is replaced by its copy.
     private static void CopyFields(object from, object to, Context cx)
     {
-        foreach (var f in Fields(from.GetType()))
+        foreach (var (f, reset) in Fields(from.GetType()))
         {
+            if (reset)
+            {
+                f.SetValue(to, null);
+                continue;
+            }
             var v = f.GetValue(from);
             if (v is null) continue;
             var copied = f.FieldType.IsValueType ? CopyStruct(v, cx) : Copy(v, cx);
@@ -96,8 +103,14 @@ public static class ObjectCloner
     private static object CopyStruct(object boxed, Context cx)
     {
         object? box = null;
-        foreach (var f in Fields(boxed.GetType()))
+        foreach (var (f, reset) in Fields(boxed.GetType()))
         {
+            if (reset)
+            {
+                box ??= ShallowCopy(boxed);
+                f.SetValue(box, null);
+                continue;
+            }
             var v = f.GetValue(boxed);
             if (v is null) continue;
             var copied = f.FieldType.IsValueType ? CopyStruct(v, cx) : Copy(v, cx);
@@ -258,18 +271,23 @@ public static class ObjectCloner
         return copy;
     }
 
-    // Instance fields that may hold references (value-only structs are copied with the object), from the type up to
-    // and excluding Component.
-    private static FieldInfo[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
+    // Instance fields that may hold references (value-only structs are copied with the object) or are not copied at
+    // all, from the type up to and excluding Component.
+    private static (FieldInfo Field, bool Reset)[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
-        var list = new List<FieldInfo>();
+        var list = new List<(FieldInfo, bool)>();
         for (var x = t; x is not null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var ft = f.FieldType;
+                if (f.IsDefined(typeof(NotCopiedAttribute), inherit: false))
+                {
+                    list.Add((f, true));
+                    continue;
+                }
                 if (!MayHoldReferences(ft)) continue;
                 if (ft.IsSealed && !ft.IsValueType && KindOf(ft) == Kind.Shared) continue;
-                list.Add(f);
+                list.Add((f, false));
             }
         return [.. list];
     });

@@ -15,6 +15,9 @@ public sealed class RoutineRunner
 
     internal RoutineRunner(Engine engine) => this.engine = engine;
 
+    /// <summary>Routines started since the engine started.</summary>
+    public long StartedCount { get; private set; }
+
     public int RunningCount
     {
         get
@@ -34,6 +37,7 @@ public sealed class RoutineRunner
         var co = new Coroutine(owner, routine, name);
         running.Add(co);
         owner.RoutineCount++;
+        StartedCount++;
         Advance(co);
         return co;
     }

@@ -22,5 +22,13 @@ public sealed class SharedAssetAttribute : Attribute
     public static bool IsShared(object instance) => Instances.TryGetValue(instance, out _);
 }
 
+/// <summary>
+/// Marks a field of run-time state that copies of a template do not take (a physics body's fixtures, live particles):
+/// <see cref="ObjectCloner"/> leaves the copy's field at its default (null, zero), and the component builds what it
+/// needs in <see cref="Component.OnCloned"/> or when it goes live. On an auto-property, mark its field: <c>[field: NotCopied]</c>.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotCopiedAttribute : Attribute;
+
 /// <summary>A run-time handle (a running routine, a playing voice): a copy of a template holds null where its template holds one.</summary>
 internal interface IRuntimeHandle;

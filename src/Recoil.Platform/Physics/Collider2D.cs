@@ -21,7 +21,7 @@ public abstract class Collider2D : Component
     private float bounciness;
 
     private Physics2D? physics;
-    private List<Fixture> fixtures = [];
+    [NotCopied] private List<Fixture> fixtures = [];
     private Rigidbody2D? attachedBody;
     private Body? staticBody;
     private bool active;

@@ -24,7 +24,7 @@ public sealed class Rigidbody2D : Component
     private bool active;
     private Vector2 velocity;
     private float angularVelocity;
-    private List<Collider2D> colliders = [];
+    [NotCopied] private List<Collider2D> colliders = [];
 
     private bool moveQueued;
     private bool rotateQueued;

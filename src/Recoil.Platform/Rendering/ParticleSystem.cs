@@ -13,7 +13,7 @@ namespace Recoil.Platform;
 /// </summary>
 public sealed class ParticleSystem : Renderer, IFrameTicker
 {
-    private Particle[] particles = [];
+    [NotCopied] private Particle[] particles = [];
     private int count;
     private int maxParticles = 64;
     private bool emitting;

@@ -15,8 +15,8 @@ namespace Recoil.Platform;
 /// </summary>
 public sealed class TrailRenderer : Renderer, IFrameTicker
 {
-    private Vector3[] points = [];
-    private float[] stamps = [];
+    [NotCopied] private Vector3[] points = [];
+    [NotCopied] private float[] stamps = [];
     private int first;
     private int stored;
     private const int InitialPoints = 16;

@@ -335,6 +335,9 @@ public sealed class SqlitePrefsStore : IPrefsStore
             if (!string.Equals(journalMode, "wal", StringComparison.OrdinalIgnoreCase))
                 log.Log($"Settings file {path} runs in journal mode {journalMode}; writes may be slow.");
             Scalar(connection, "PRAGMA synchronous=NORMAL");
+            // The write below bypasses the provider's own retry on a busy file, so SQLite waits itself (briefly:
+            // only a checkpoint's moment can hold the file, another copy of the game is kept out).
+            Scalar(connection, "PRAGMA busy_timeout=1000");
             // Shrinks the WAL back when it starts over after a burst of writes.
             Scalar(connection, "PRAGMA journal_size_limit=4194304");
 

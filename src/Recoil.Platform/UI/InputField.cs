@@ -79,6 +79,7 @@ public sealed class InputField : Behaviour, IPointerHandler
     {
         if (IsFocused || !Interactable || !IsActiveAndEnabled) return;
         IsFocused = true;
+        Engine.Ui.FocusedField = this;
         caretSince = Time.UnscaledTime;
         backspaceNext = float.PositiveInfinity;
     }
@@ -86,7 +87,7 @@ public sealed class InputField : Behaviour, IPointerHandler
     public void DeactivateInputField()
     {
         if (!IsFocused) return;
-        IsFocused = false;
+        Blur();
         OnEndEdit.Invoke();
         EndEdit.Invoke(text);
     }
@@ -138,9 +139,12 @@ public sealed class InputField : Behaviour, IPointerHandler
         else if (Input.GetKeyDown(KeyCode.Escape)) DeactivateInputField();
     }
 
-    protected internal override void OnDisable()
+    protected internal override void OnDisable() => Blur();
+
+    private void Blur()
     {
         IsFocused = false;
+        if (Engine.Ui.FocusedField == this) Engine.Ui.FocusedField = null;
     }
 
     protected internal override void OnCloned()

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Recoil.Platform;
 
-/// <summary>A pointer press or release as UI handlers see it.</summary>
-public sealed class PointerEvent(Vector2 screenPosition, Vector2 canvasPosition)
+/// <summary>A pointer press or release as UI handlers see it; a value, so routing a press allocates nothing.</summary>
+public readonly struct PointerEvent(Vector2 screenPosition, Vector2 canvasPosition)
 {
     public Vector2 ScreenPosition { get; } = screenPosition;
 

@@ -28,16 +28,21 @@ public sealed class SceneEvent : IRemappable
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Calls the bindings, then the listeners, as they were when it began; a handler that adds or removes one changes the next call.</summary>
     public void Invoke()
     {
-        foreach (var b in bindings.ToArray())
+        // Counted up front and walked by index, so firing allocates nothing and handlers may change the lists.
+        var bound = bindings.Count;
+        var listening = listeners.Count;
+        for (var i = 0; i < bound && i < bindings.Count; i++)
         {
+            var b = bindings[i];
             if (b.Target.IsDestroyed) continue;
             var result = HandlerMethod.Find(b.Target.GetType(), b.Method, b.Argument)!.Invoke(b.Target, b.Argument);
             if (result is System.Collections.IEnumerator routine && b.Target is Behaviour owner && owner.GameObject.ActiveInHierarchy)
                 owner.Engine.Routines.Start(owner, routine, b.Method);
         }
-        foreach (var l in listeners.ToArray()) l();
+        for (var i = 0; i < listening && i < listeners.Count; i++) listeners[i]();
     }
 
     public object CloneRemapped(Func<object?, object?> map)

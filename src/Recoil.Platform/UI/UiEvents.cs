@@ -33,6 +33,9 @@ public sealed class UiEvents
     /// <summary>The handler that owns the current drag, if any.</summary>
     public IDragHandler? Dragging => dragging;
 
+    /// <summary>The text field taking typed characters, if any: keys that type text are not shortcuts meanwhile.</summary>
+    public InputField? FocusedField { get; internal set; }
+
     /// <summary>How far (canvas units) a press may move before it becomes a drag of the nearest drag handler above it.</summary>
     public float DragThreshold { get; set; } = 12f;
 

@@ -134,15 +134,22 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public async Task Initialisation_reports_the_configured_adapters_in_order_from_a_worker_thread()
+    public void Initialisation_reports_the_configured_adapters_in_order_from_a_worker_thread()
     {
         var settings = HouseAdSettings.Read(new Dictionary<string, string> { [HouseAdSettings.Keys.Adapters] = "B=Ready, A=NotReady" });
         using var rig = Start(settings);
         var host = rig.Host;
         var main = Environment.CurrentManagedThreadId;
-        var done = new TaskCompletionSource<(int Thread, string[] Adapters)>();
-        host.Engine.Ads.Initialise(s => done.SetResult((Environment.CurrentManagedThreadId, [.. s.Adapters.Select(a => $"{a.Key}={a.Value.State}")])));
-        var (thread, adapters) = await done.Task.WaitAsync(TimeSpan.FromSeconds(5));
+        using var done = new ManualResetEventSlim();
+        (int Thread, string[] Adapters) seen = (0, []);
+        host.Engine.Ads.Initialise(s =>
+        {
+            seen = (Environment.CurrentManagedThreadId, [.. s.Adapters.Select(a => $"{a.Key}={a.Value.State}")]);
+            done.Set();
+        });
+        // The test thread stays blocked, as the frame loop's thread would be, so the callback cannot borrow it.
+        Assert.True(done.Wait(TimeSpan.FromSeconds(5)));
+        var (thread, adapters) = seen;
         Assert.NotEqual(main, thread);
         Assert.Equal(["B=Ready", "A=NotReady"], adapters);
     }

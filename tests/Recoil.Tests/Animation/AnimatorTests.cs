@@ -294,9 +294,7 @@ public sealed class AnimatorTests
         Cycle();
         rig.Weapon.Calls.Capacity = 1000;
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Cycle();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Steady(Cycle);
 
         Assert.Contains("fire", rig.Weapon.Calls);
         Assert.Equal(0L, allocated);

@@ -152,9 +152,6 @@ public sealed class AudioSourceTests : IDisposable
         }
         Burst();
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Burst();
-
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, Allocations.Steady(Burst));
     }
 }

@@ -255,10 +255,11 @@ public sealed class AudioSystemTests
         audio.Mix(output);
 
         // Frames of a 60 Hz game: one-shots end along the way, so the release path is measured too.
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 300; frame++)
-            audio.Mix(output);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = Allocations.Steady(() =>
+        {
+            for (var frame = 0; frame < 300; frame++)
+                audio.Mix(output);
+        });
 
         Assert.Equal(0L, allocated);
         Assert.Equal(8, audio.ActiveVoiceCount);

@@ -42,6 +42,7 @@ public sealed class ObjectClonerTests
         public Dictionary<string, Magazine> byName = [];
         public Coroutine? reload;
         public Action? callback;
+        [NotCopied] public List<int>? scratch = [1, 2];
     }
 
     private static (Loadout Template, Loadout Copy, Loadout Second, GameObject Outside) Copies()
@@ -93,6 +94,7 @@ public sealed class ObjectClonerTests
         { nameof(Loadout.callback), Expect.Shared },
         { nameof(Loadout.child), Expect.PointsIntoCopy },
         { nameof(Loadout.reload), Expect.Null },
+        { nameof(Loadout.scratch), Expect.Null },
     };
 
     [Theory]

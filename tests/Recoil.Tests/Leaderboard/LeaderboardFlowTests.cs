@@ -129,6 +129,23 @@ public sealed class LeaderboardFlowTests
         Assert.Null(Coroutines.highscoresList);
     }
 
+    [Fact]
+    public void Long_names_are_cut_once_with_an_ellipsis_and_every_row_is_clipped_to_its_plate()
+    {
+        var huge = "Z" + new string('w', 300_000);
+        var table = $"{huge}|99\n名前がとても長いプレイヤーの名前です二十文字以上|98\nمرحبا|97\nAnn|42\n";
+        using var board = Menu(url => Online(url, table), name: "Ann" + new string('n', 40));
+        var menu = Open(board.Host);
+        var rows = menu.leaderboard!;
+
+        Assert.Equal("Z" + new string('w', LeaderboardMenu.MaxNameCharacters - 1) + "\u2026", Label(rows.GetChild(0), 2));
+        Assert.Equal("名前がとても長いプレイヤーの名前です二十\u2026", Label(rows.GetChild(1), 2));
+        Assert.Equal("مرحبا", Label(rows.GetChild(2), 2));
+        Assert.Equal("5.Ann" + new string('n', LeaderboardMenu.MaxNameCharacters - 3) + "\u2026", Label(menu.mainPlayerScore!, 0));
+        Assert.All(Enumerable.Range(0, LeaderboardMenu.Rows), i => Assert.NotNull(rows.GetChild(i).GameObject.GetComponent<RectMask2D>()));
+        Assert.NotNull(menu.mainPlayerScore!.GameObject.GetComponent<RectMask2D>());
+    }
+
     private sealed record Board(HeadlessHost Host, FakeWebClient Web, DebugLog Log) : IDisposable
     {
         public void Dispose() => Host.Dispose();

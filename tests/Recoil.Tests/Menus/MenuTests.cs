@@ -134,6 +134,20 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_exit_hint_names_Esc_and_goes_as_soon_as_a_run_starts()
+    {
+        using var host = Menu();
+        host.Tap(KeyCode.Escape).StepSeconds(0.3);
+        var hint = host.Find("Exit Hint")!;
+        Assert.Equal("Press Esc again to quit", hint.GetComponentInChildren<Text>()!.Value);
+        Assert.True(hint.GetComponent<CanvasGroup>()!.Alpha > 0.9f);
+
+        GameHost.StartRun(host, 0);
+        host.StepSeconds(0.5);
+        Assert.Equal(0f, hint.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
     public void Back_in_a_run_pauses_once_and_a_second_press_neither_resumes_nor_quits()
     {
         using var host = GameHost.Start();
@@ -187,6 +201,28 @@ public sealed class MenuTests
         host.Input.Wheel(1f);
         host.Step(30);
         Assert.Equal(1, MainMenu.gunNumber);
+    }
+
+    [Fact]
+    public void Fades_show_again_after_they_went_away_the_pause_dim_and_the_restart_black()
+    {
+        using var host = GameHost.Start();
+        host.Step(5);
+        var dim = host.Engine.Roots.Select(r => r.Transform.Find("Pause Dim")).First(t => t is not null)!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(0f, dim.Color.A);
+        host.Tap(KeyCode.Escape).StepSeconds(0.5);
+        Assert.True(dim.Color.A > 0.5f, $"dim alpha {dim.Color.A}");
+
+        host.Click(host.Find("Pause Menu")!.Transform.Find("Card")!.GetChild(1).GetComponent<Image>()!);
+        host.StepSeconds(0.5);
+        Assert.Equal(0f, dim.Color.A);
+        host.Tap(KeyCode.Escape).StepSeconds(0.5);
+        Assert.True(dim.Color.A > 0.5f, "the dim shows on the second pause too");
+
+        host.Click(host.Find("Pause Menu")!.Transform.Find("Card")!.GetChild(2).GetComponent<Image>()!);
+        host.StepSeconds(0.3);
+        var black = host.Engine.Roots.Select(r => r.Transform.Find("Fade Restart")).First(t => t is not null)!.GameObject.GetComponent<Image>()!;
+        Assert.True(black.Color.A > 0.9f, $"restart black alpha {black.Color.A}");
     }
 
     [Fact]

@@ -42,8 +42,10 @@ public sealed class InputFieldTests : IDisposable
         ui.Type("ignored");
         Assert.Equal("", field.Text);
 
+        Assert.Null(ui.Host.Engine.Ui.FocusedField);
         ui.Host.Click(box);
         Assert.True(field.IsFocused);
+        Assert.Same(field, ui.Host.Engine.Ui.FocusedField);
         ui.Type("Jo\u0007\t\r\n");
         ui.Type("e Smith-Jones");
 
@@ -88,6 +90,7 @@ public sealed class InputFieldTests : IDisposable
 
         Assert.False(field.IsFocused);
         Assert.False(field.CaretVisible);
+        Assert.Null(ui.Host.Engine.Ui.FocusedField);
         Assert.Equal(["end Cy", "end Cy"], log);
     }
 }

@@ -6,13 +6,16 @@ namespace Recoil.Game;
 /// <summary>
 /// The leaderboard screen: the first ten rows of the table and the player's own place. Offline it hands over to the
 /// no-connection notice and closes; opened before any table has arrived it shows a waiting line and fills itself
-/// once the download lands.
+/// once the download lands. Names are cut to <see cref="MaxNameCharacters"/> once, when the rows are filled.
 /// </summary>
 public sealed class LeaderboardMenu : Behaviour
 {
     public const int Rows = 10;
     public const string LoadingText = "LOADING SCORES...";
     public const string EmptyText = "NO SCORES YET - BE THE FIRST!";
+
+    // Names longer than this are cut with an ellipsis for the rows; the label then shrinks what is left to fit.
+    public const int MaxNameCharacters = 20;
 
     public GameObject? noInternet;
     public Transform? leaderboard;
@@ -70,12 +73,13 @@ public sealed class LeaderboardMenu : Behaviour
             var row = leaderboard.GetChild(i);
             if (row.GameObject.GetComponent<Image>() is { } plate)
                 plate.Color = table[i].username == MainMenu.username ? ownRowColor : i % 2 == 0 ? rowColor : rowColorAlternate;
-            SetLabel(row, 2, table[i].username);
+            SetLabel(row, 2, TextEllipsis.Cut(table[i].username, MaxNameCharacters));
             SetLabel(row, 3, table[i].score.ToString(CultureInfo.InvariantCulture));
         }
 
         if (mainPlayerScore is null) return;
-        SetLabel(mainPlayerScore, 0, Coroutines.playerPlace.ToString(CultureInfo.InvariantCulture) + "." + MainMenu.username);
+        SetLabel(mainPlayerScore, 0,
+            Coroutines.playerPlace.ToString(CultureInfo.InvariantCulture) + "." + TextEllipsis.Cut(MainMenu.username, MaxNameCharacters));
         SetLabel(mainPlayerScore, 1, Score.highScore.ToString(CultureInfo.InvariantCulture));
     }
 

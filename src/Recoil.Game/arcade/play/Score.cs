@@ -26,6 +26,7 @@ public sealed class Score : Behaviour
     public bool highscoreReached;
 
     private Camera? sky;
+    private int shown = -1;
 
     /// <summary>Score of a camera height: whole units, halved, both steps truncating towards zero.</summary>
     public static int Of(float height) => (int)MathF.Truncate(height) / 2;
@@ -46,7 +47,12 @@ public sealed class Score : Behaviour
     {
         var y = Transform.Position.Y;
         var s = Of(y);
-        if (scoreTxt is not null) scoreTxt.Value = s.ToString(CultureInfo.InvariantCulture);
+        // The label is rewritten only when the score changes, so a frame at the same height allocates no text.
+        if (scoreTxt is not null && s != shown)
+        {
+            shown = s;
+            scoreTxt.Value = s.ToString(CultureInfo.InvariantCulture);
+        }
 
         // An exact match: the line is placed once, as the score passes ten below the best.
         if (highscoreReached && highScore == s + 10)

@@ -37,6 +37,8 @@ public static class LeaderboardPanel
         // Children 0 and 1 are the place-and-name and score labels the screen writes.
         var you = CenteredUi.Panel("Player Score", card, new(0.5f, 0f), new(0, 120), new(RowWidth, 140), Palette.ButtonBlueDark, 40f);
         you.OutlineWidth = 6f;
+        // Nothing on the player's line is drawn past its plate.
+        you.GameObject.AddComponent<RectMask2D>();
         you.OutlineColor = Palette.StarGold;
         CenteredUi.Label("Place", you.Transform, "", new(0f, 0.5f), new(290, -14), new(520, 80), 60, Palette.TextWhite, TextAnchor.MiddleLeft);
         CenteredUi.Label("Score", you.Transform, "", new(1f, 0.5f), new(-150, -14), new(240, 80), 64, Palette.StarGold, TextAnchor.MiddleRight);
@@ -54,6 +56,8 @@ public static class LeaderboardPanel
     {
         var plate = CenteredUi.Panel($"Row {index + 1}", rows, new(0.5f, 1f), new(0, -RowHeight / 2f - index * RowStep), new(RowWidth, RowHeight),
             index % 2 == 0 ? Palette.PanelLight : Palette.InkSoft, 30f);
+        // A row's labels are clipped to its plate.
+        plate.GameObject.AddComponent<RectMask2D>();
         var medal = index < Medals.Length ? Medals[index] : Palette.Panel;
         CenteredUi.Picture("Badge", plate.Transform, Art.Circle, new(0f, 0.5f), new(62, 0), new(78, 78), medal);
         CenteredUi.Label("Rank", plate.Transform, $"{index + 1}", new(0f, 0.5f), new(62, 2), new(70, 60), 44,

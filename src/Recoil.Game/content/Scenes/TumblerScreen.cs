@@ -63,9 +63,9 @@ public static class TumblerScreen
         Ui.Panel("Magazine Plate", canvas, new(0.5f, 0f), new(0, 150), new(940, 170), HudPlate, 85f);
         var display = Ui.Label("Ammo", canvas, "0", new(0.5f, 0f), new(-310, 170), new(170, 130), 104, Ammo.green);
         display.ShadowColor = TextShadow;
-        var marker = Ui.Label("Low Ammo", display.Transform, "LOW AMMO", new(0f, 1f), new(-10, 110), new(420, 64), 50, Palette.DangerRed,
-            TextAnchor.MiddleLeft);
-        marker.ShadowColor = TextShadow;
+        // The marker (child 0) on a plate of its own, so the course passing behind never crowds it.
+        var marker = Ui.Panel("Low Ammo", display.Transform, new(0f, 1f), new(60, 112), new(330, 76), HudPlate, 38f);
+        Ui.Label("Label", marker.Transform, "LOW AMMO", new(0.5f, 0.5f), new(0, 2), new(300, 64), 50, Palette.DangerRed).ShadowColor = TextShadow;
         marker.GameObject.SetActive(false);
         var icons = Ui.Node("Bullets", display.Transform);
         icons.Rect().Place(new(1f, 0.5f), new(36, 0), new(580, 120), new(0f, 0.5f));
