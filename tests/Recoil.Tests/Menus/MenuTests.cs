@@ -204,6 +204,28 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void Fades_show_again_after_they_went_away_the_pause_dim_and_the_restart_black()
+    {
+        using var host = GameHost.Start();
+        host.Step(5);
+        var dim = host.Engine.Roots.Select(r => r.Transform.Find("Pause Dim")).First(t => t is not null)!.GameObject.GetComponent<Image>()!;
+        Assert.Equal(0f, dim.Color.A);
+        host.Tap(KeyCode.Escape).StepSeconds(0.5);
+        Assert.True(dim.Color.A > 0.5f, $"dim alpha {dim.Color.A}");
+
+        host.Click(host.Find("Pause Menu")!.Transform.Find("Card")!.GetChild(1).GetComponent<Image>()!);
+        host.StepSeconds(0.5);
+        Assert.Equal(0f, dim.Color.A);
+        host.Tap(KeyCode.Escape).StepSeconds(0.5);
+        Assert.True(dim.Color.A > 0.5f, "the dim shows on the second pause too");
+
+        host.Click(host.Find("Pause Menu")!.Transform.Find("Card")!.GetChild(2).GetComponent<Image>()!);
+        host.StepSeconds(0.3);
+        var black = host.Engine.Roots.Select(r => r.Transform.Find("Fade Restart")).First(t => t is not null)!.GameObject.GetComponent<Image>()!;
+        Assert.True(black.Color.A > 0.9f, $"restart black alpha {black.Color.A}");
+    }
+
+    [Fact]
     public void Presses_on_the_pause_panel_beside_its_buttons_never_reach_the_game_screen()
     {
         using var host = GameHost.Start();

@@ -31,7 +31,6 @@ public static class DeadMenuPanel
         image.Color = new Color(0.02f, 0.02f, 0.05f, 1f);
         image.RaycastTarget = false;
         menu.fade = MenuClips.Fade(black, 1f, 0.45f);
-        black.SetActive(false);
         button.OnClick.Bind(menu, nameof(DeadMenu.Continue));
         return (root, score, best);
     }

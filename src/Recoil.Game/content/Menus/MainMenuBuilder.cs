@@ -74,9 +74,7 @@ public static class MainMenuBuilder
         var menuFadeCanvas = Ui.Canvas("Menu Fade", 15);
         scene.Add(menuFadeCanvas);
         var fadeMenu = MenuClips.Fade(BlackOverlay("Fade Menu", menuFadeCanvas.Transform), 1f, hideAfterFadeIn: true);
-        fadeMenu.GameObject.SetActive(false);
         var fadeGame = MenuClips.Fade(BlackOverlay("Fade Game", gameCanvas.Transform), 1f);
-        fadeGame.GameObject.SetActive(false);
 
         gameCanvas.AddComponent<RunEscape>();
         var cameraMovement = camera.GetComponent<CameraMovement>()!;
@@ -351,7 +349,6 @@ public static class MainMenuBuilder
         dimImage.Color = Palette.Overlay;
         dimImage.RaycastTarget = false;
         var fade = MenuClips.Fade(dim, Palette.Overlay.A);
-        dim.SetActive(false);
 
         var root = Ui.FullScreen("Pause Menu", gameCanvas.Transform);
         // The panel covers the game screen: a press beside its buttons must not reach the touch area and fire on resume.
@@ -366,7 +363,6 @@ public static class MainMenuBuilder
         var restartCanvas = Ui.Canvas("Restart Fade", 30);
         scene.Add(restartCanvas);
         var fadeRestart = MenuClips.Fade(BlackOverlay("Fade Restart", restartCanvas.Transform), 1f);
-        fadeRestart.GameObject.SetActive(false);
 
         var pause = root.AddComponent<PauseMenu>();
         pause.cameraMovement = cameraMovement;

@@ -5,19 +5,22 @@ namespace Recoil.Game.Content;
 /// <summary>The fade and button clips the menus share.</summary>
 internal static class MenuClips
 {
-    /// <summary>An overlay that shows itself and fades up to <paramref name="alpha"/>, and fades away and hides.</summary>
+    /// <summary>
+    /// An overlay that fades up to <paramref name="alpha"/> and away again. It stays active at alpha 0 while hidden
+    /// (it takes no presses): a player on an inactive object does not run, so it could never show itself again.
+    /// The overlay is left hidden.
+    /// </summary>
     public static Platform.Animation Fade(GameObject overlay, float alpha, float length = 0.25f, bool hideAfterFadeIn = false)
     {
         var anim = overlay.AddComponent<Platform.Animation>();
-        var fadeIn = new AnimationClip(MainMenu.FadeInClip, hideAfterFadeIn ? length + 0.05f : length)
-            .Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (length * 0.9f, alpha));
         // The menu's black goes the moment the game side has taken over with its own.
-        if (hideAfterFadeIn) fadeIn.Track("", AnimatedProperty.Active, new Keyframe(0f, 1f), new Keyframe(length + 0.05f, 0f));
-        else fadeIn.Track("", AnimatedProperty.Active, new Keyframe(0f, 1f));
-        anim.AddClip(fadeIn);
+        anim.AddClip(hideAfterFadeIn
+            ? new AnimationClip(MainMenu.FadeInClip, length + 0.05f)
+                .Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (length * 0.9f, alpha), (length + 0.04f, alpha), (length + 0.05f, 0f))
+            : new AnimationClip(MainMenu.FadeInClip, length).Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (length * 0.9f, alpha)));
         anim.AddClip(new AnimationClip(MainMenu.FadeOutClip, length)
-            .Track("", AnimatedProperty.Active, new Keyframe(0f, 1f), new Keyframe(length, 0f))
             .Curve("", AnimatedProperty.Alpha, Ease.InQuad, (0f, alpha), (length, 0f)));
+        if (overlay.GetComponent<Graphic>() is { } graphic) graphic.Color = graphic.Color.WithAlpha(0f);
         return anim;
     }
 

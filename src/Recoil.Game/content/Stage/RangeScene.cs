@@ -5,7 +5,7 @@ namespace Recoil.Game.Content;
 
 /// <summary>
 /// The weapon range: every stage weapon on one mount at the lower left, in front of targets of every material — a mud
-/// bank on the floor, a shelf of crates and a steel drum, a shield pane, a training dummy, a hanging steel plate and a
+/// bank on the floor, a shelf of crates, a steel drum, a shield pane, a training dummy, a hanging steel plate and a
 /// plain board. The mount carries the weapon audio; the weapons hang under its pivot, which aims them.
 /// </summary>
 public static class RangeScene
@@ -81,18 +81,18 @@ public static class RangeScene
             crate.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
         }
 
-        var drum = Target(scene, store, "Steel Drum", QorDamage.DamageType.Metal, new Vector2(4.05f, -0.95f), StageArt.Barrel);
+        var drum = Target(scene, store, "Steel Drum", QorDamage.DamageType.Metal, new Vector2(1.75f, 2.07f), StageArt.Barrel);
         drum.AddComponent<BoxCollider2D>().Size = new Vector2(0.75f, 1.1f);
 
-        var shield = Target(scene, store, "Shield", QorDamage.DamageType.Shield, new Vector2(-0.2f, 1.2f), StageArt.Shield);
+        var shield = Target(scene, store, "Shield", QorDamage.DamageType.Shield, new Vector2(-0.5f, 2.7f), StageArt.Shield);
         shield.AddComponent<BoxCollider2D>().Size = new Vector2(0.35f, 1.7f);
 
-        var dummy = Target(scene, store, "Dummy", QorDamage.DamageType.Character, new Vector2(3f, 2.6f), StageArt.Dummy);
+        var dummy = Target(scene, store, "Dummy", QorDamage.DamageType.Character, new Vector2(3.15f, 2.6f), StageArt.Dummy);
         dummy.AddComponent<QorCharacter>();
         dummy.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 2.1f);
-        var ledge = Rect(scene, "Ledge", new Vector2(3f, 1.42f), new Vector2(1.8f, 0.16f), Palette.Gunmetal, StageLayers.Targets);
+        var ledge = Rect(scene, "Ledge", new Vector2(2.6f, 1.42f), new Vector2(2.6f, 0.16f), Palette.Gunmetal, StageLayers.Targets);
         ledge.Layer = StageLayers.Ground;
-        ledge.AddComponent<BoxCollider2D>().Size = new Vector2(1.8f, 0.16f);
+        ledge.AddComponent<BoxCollider2D>().Size = new Vector2(2.6f, 0.16f);
 
         // The plate swings on a chain from the ceiling; hits knock it about.
         var anchor = new Vector2(0.8f, ViewHalfHeight - 0.6f);

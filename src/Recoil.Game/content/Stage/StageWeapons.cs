@@ -250,7 +250,7 @@ public static class StageWeapons
         w.Smoke = Template(store, spec.Smoke);
         w.BarrelSpark = Template(store, spec.Spark);
         w.AudioInfo = StageAudio.Info(store, spec, weapons, impacts);
-        animator.Controller = spec.Category == WeaponCategory.SciFi && w is QorMelee
+        animator.Controller = w is QorMelee
             ? StageAnimations.Blade(spec.Name)
             : w.FireMode == Mode.Loop
                 ? StageAnimations.Rotary(spec.Name, 0.06f, 3)

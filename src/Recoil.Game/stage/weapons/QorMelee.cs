@@ -67,9 +67,6 @@ public sealed class QorMelee : QorGenericWeapon
         if (FXSocket is null) return;
         var s = FXSocket.Position;
         var p = other.Bounds.ClosestPoint(new Vector2(s.X, s.Y));
-        DealDamageAt(other, p, FXSocket.Up);
+        QorGenericProjectile.DealDamage(QorGenericProjectile.Damage, Type, other.Transform, BarrelSpark, HitLifeTime, p, FXSocket.Up);
     }
-
-    private void DealDamageAt(Collider2D other, Vector2 point, Vector2 normal) =>
-        QorGenericProjectile.DealDamage(QorGenericProjectile.Damage, Type, other.Transform, BarrelSpark, HitLifeTime, point, normal);
 }
