@@ -50,7 +50,7 @@ public sealed class InputState
 
     public bool GetKeyUp(KeyCode key) => up.Contains(key);
 
-    /// <summary>Held by key name, as the spec-style code writes it ("space").</summary>
+    /// <summary>Held by key name, as scripts write it ("space"); names are parsed once and remembered.</summary>
     public bool GetKey(string keyName) => GetKey(ParseKey(keyName));
 
     public bool GetKeyDown(string keyName) => GetKeyDown(ParseKey(keyName));
@@ -83,11 +83,19 @@ public sealed class InputState
 
     public float GetAxisRaw(string axis) => GetAxis(axis);
 
-    public bool GetButton(string button) => Button(button).Any(k => k == KeyCode.Mouse0 ? PointerHeld : held.Contains(k));
+    public bool GetButton(string button) => AnyOf(Button(button), held, PointerHeld);
 
-    public bool GetButtonDown(string button) => Button(button).Any(k => k == KeyCode.Mouse0 ? PointerDownThisFrame : down.Contains(k));
+    public bool GetButtonDown(string button) => AnyOf(Button(button), down, PointerDownThisFrame);
 
-    public bool GetButtonUp(string button) => Button(button).Any(k => k == KeyCode.Mouse0 ? PointerUpThisFrame : up.Contains(k));
+    public bool GetButtonUp(string button) => AnyOf(Button(button), up, PointerUpThisFrame);
+
+    // A loop rather than a predicate, so reading a button every frame allocates nothing.
+    private static bool AnyOf(KeyCode[] keys, HashSet<KeyCode> set, bool pointer)
+    {
+        foreach (var k in keys)
+            if (k == KeyCode.Mouse0 ? pointer : set.Contains(k)) return true;
+        return false;
+    }
 
     // Host side ---------------------------------------------------------------------------------------------------
 
@@ -151,9 +159,19 @@ public sealed class InputState
         _ => throw new ArgumentOutOfRangeException(nameof(button), button, "Mouse buttons are 0, 1 and 2."),
     };
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, KeyCode> ParsedKeys = new(StringComparer.Ordinal);
+
     public static KeyCode ParseKey(string name)
     {
         ArgumentNullException.ThrowIfNull(name);
+        if (ParsedKeys.TryGetValue(name, out var known)) return known;
+        var key = Parse(name);
+        ParsedKeys.TryAdd(name, key);
+        return key;
+    }
+
+    private static KeyCode Parse(string name)
+    {
         return name.ToLowerInvariant() switch
         {
             "space" => KeyCode.Space,

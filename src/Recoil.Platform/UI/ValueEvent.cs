@@ -14,10 +14,11 @@ public sealed class ValueEvent<T> : IRemappable
 
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Calls the listeners there were when it began, by index, so firing allocates nothing.</summary>
     public void Invoke(T value)
     {
-        if (listeners.Count == 0) return;
-        foreach (var l in listeners.ToArray()) l(value);
+        var count = listeners.Count;
+        for (var i = 0; i < count && i < listeners.Count; i++) listeners[i](value);
     }
 
     public object CloneRemapped(Func<object?, object?> map) => new ValueEvent<T>();

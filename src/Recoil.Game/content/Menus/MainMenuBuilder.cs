@@ -313,15 +313,15 @@ public static class MainMenuBuilder
         Opens(plate, SubMenus.Leaderboard, menuCanvas, menu);
     }
 
-    // Back to the gun simulator's home, under the coin counter.
+    // Back to the gun simulator's home: a pill between the coin counter and the leaderboard, clear of the title.
     private static void BuildSimulatorButton(Transform top)
     {
-        var plate = Ui.Panel(SimulatorButtonName, top, new(0f, 1f), new(40, -200), new(130, 130), Palette.ButtonOrange, 65f);
+        var plate = Ui.Panel(SimulatorButtonName, top, new(0.5f, 1f), new(0, -60), new(270, 110), Palette.ButtonOrange, 55f);
         plate.RaycastTarget = true;
         plate.OutlineWidth = 5f;
         plate.OutlineColor = Palette.ButtonOrangeDark;
-        Ui.Picture("Icon", plate.Transform, SimIcons.Home, new(0.5f, 0.5f), Vector2.Zero, new(72, 72));
-        Ui.Label("Label", top, "GUNS", new(0f, 1f), new(40, -336), new(130, 50), 40, Palette.TextWhite).ShadowColor = Shadow;
+        Ui.Picture("Icon", plate.Transform, SimIcons.Home, new(0f, 0.5f), new(22, 0), new(70, 70));
+        Ui.Label("Label", plate.Transform, "GUNS", new(0f, 0.5f), new(100, 2), new(150, 84), 52, Palette.TextWhite).ShadowColor = Shadow;
         var button = plate.GameObject.AddComponent<Button>();
         MenuClips.ButtonPress(plate.GameObject);
         button.OnClick.Bind(plate.GameObject.AddComponent<GameSwitch>(), nameof(GameSwitch.OpenSimulator));
