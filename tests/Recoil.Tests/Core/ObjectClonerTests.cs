@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Recoil.Platform;
 
 namespace Recoil.Tests.Core;
@@ -144,5 +145,56 @@ public sealed class ObjectClonerTests
         copy.magazine.rounds = 1;
         Assert.Equal(30, template.magazine.rounds);
         Assert.Same(outside.Transform, copy.outside);
+    }
+
+    /// <summary>A weapon's sound settings and run-time audio state, as a game script holds it.</summary>
+    private sealed class AudioRecord
+    {
+        public float pitch = 1f;
+        public int lastClip = -1;
+    }
+
+    private sealed class Beam : Behaviour
+    {
+        public AudioRecord audio = new();
+        public LineRenderer? line;
+    }
+
+    [Fact]
+    public void Live_copies_of_a_template_keep_their_machine_material_line_and_audio_state_to_themselves()
+    {
+        using var host = TestScene.Host();
+        var controller = new AnimatorController("Gun").AddFloat("SpinUpRate");
+        controller.AddState("Idle", null);
+        var template = new GameObject("Beam");
+        var line = template.AddComponent<LineRenderer>();
+        line.Positions = [Vector3.Zero, Vector3.UnitX];
+        line.Material.SetColor(Material.TintColorProperty, Color.White);
+        template.AddComponent<Animator>().Controller = controller;
+        template.AddComponent<Beam>().line = line;
+
+        var a = host.Engine.Instantiate(template);
+        var b = host.Engine.Instantiate(template);
+        host.Step();
+        var (lineA, lineB) = (a.GetComponent<LineRenderer>()!, b.GetComponent<LineRenderer>()!);
+        var (beamA, beamB) = (a.GetComponent<Beam>()!, b.GetComponent<Beam>()!);
+        var (animA, animB) = (a.GetComponent<Animator>()!, b.GetComponent<Animator>()!);
+
+        lineA.Material.SetColor(Material.TintColorProperty, Color.Black);
+        lineA.Positions[1] = new Vector3(5f, 0f, 0f);
+        animA.SetFloat("SpinUpRate", 0.7f);
+        beamA.audio.pitch = 2f;
+        beamA.audio.lastClip = 3;
+
+        Assert.Same(lineA, beamA.line);
+        Assert.Same(controller, animA.Controller);
+        Assert.Same(animA.Controller, animB.Controller);
+        foreach (var (l, anim, beam) in new[] { (line, (Animator?)null, template.GetComponent<Beam>()!), (lineB, animB, beamB) })
+        {
+            Assert.Equal(Color.White, l.Material.GetColor(Material.TintColorProperty));
+            Assert.Equal(Vector3.UnitX, l.Positions[1]);
+            if (anim is not null) Assert.Equal(0f, anim.GetFloat("SpinUpRate"));
+            Assert.Equal((1f, -1), (beam.audio.pitch, beam.audio.lastClip));
+        }
     }
 }

@@ -12,11 +12,8 @@ public static class TumblerScene
 {
     public static void Build(SceneBuilder scene)
     {
-        var camera = scene.Add("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.Transform.LocalPosition = new Vector3(0, 0, -1);
-        var cam = camera.AddComponent<Camera>();
-        cam.BackgroundColor = Palette.SkyMiddle;
+        var cam = MainCamera.Add(scene, Palette.SkyMiddle, 5f);
+        var camera = cam.GameObject;
         camera.AddComponent<CameraShake>();
         // Off while the menu shows; the run start turns it on, and only then does it look for the gun.
         var follow = camera.AddComponent<CameraMovement>();

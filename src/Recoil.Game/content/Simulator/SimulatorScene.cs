@@ -25,12 +25,7 @@ public static class SimulatorScene
 
     public static void Build(SceneBuilder scene)
     {
-        var camera = scene.Add("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.Transform.LocalPosition = new Vector3(0, 0, -1);
-        var cam = camera.AddComponent<Camera>();
-        cam.BackgroundColor = Palette.Ink;
-        cam.OrthographicSize = 5f;
+        MainCamera.Add(scene, Palette.Ink, 5f);
 
         var deployment = Deployment.For(scene.Engine);
         BuildAdController(scene, deployment);

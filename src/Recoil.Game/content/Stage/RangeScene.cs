@@ -30,12 +30,7 @@ public static class RangeScene
         physics.IgnoreLayerCollision(StageLayers.Weapon, StageLayers.Weapon);
         physics.IgnoreLayerCollision(StageLayers.Weapon, StageLayers.Ground);
 
-        var camera = scene.Add("Main Camera");
-        camera.Tag = "MainCamera";
-        camera.Transform.LocalPosition = new Vector3(0, 0, -10);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = ViewHalfHeight;
-        cam.BackgroundColor = Color.FromBytes(44, 52, 70);
+        var cam = MainCamera.Add(scene, Color.FromBytes(44, 52, 70), ViewHalfHeight, z: -10f);
         scene.Add(new GameObject("Spawner")).AddComponent<QorSpawner>();
 
         Backdrop(scene);
