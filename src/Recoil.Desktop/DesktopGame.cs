@@ -3,9 +3,11 @@ using Recoil.Platform;
 namespace Recoil.Desktop;
 
 // What the executable needs from a game, so the launcher and the hosts can run any content (tests use a tiny one).
+// `AfterFirstFrame` is work the game defers until something is on screen; the launcher runs it on a worker thread.
 internal sealed record DesktopGame(
     IReadOnlyList<SceneDefinition> Scenes,
     Func<IPrefsStore, DebugLog, int, IVibrator, IReadOnlyDictionary<string, string>, IWebClient?, EngineOptions> CreateOptions,
     Action ResetClassWideState,
     Func<Action<Engine>> CreateAutoplayer,
-    Func<LeaderboardDeployment>? Leaderboard = null);
+    Func<LeaderboardDeployment>? Leaderboard = null,
+    Action? AfterFirstFrame = null);

@@ -72,7 +72,8 @@ internal sealed class DesktopHost
             StartupMarks.Mark("scene booted");
             return e;
         });
-        renderer = new RaylibRenderer(log);
+        // The painters need no window to be made, only to draw; the font faces start rasterising as they are.
+        var makingRenderer = Task.Run(() => new RaylibRenderer(log));
 
         // Ctrl+C in the terminal (or a polite kill) ends the loop like closing the window, so everything shuts down in order.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
@@ -98,6 +99,7 @@ internal sealed class DesktopHost
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
             FitToMonitor();
+            renderer = makingRenderer.GetAwaiter().GetResult();
             engine = booting.GetAwaiter().GetResult();
             StartupMarks.Mark("engine ready");
             if (settings.Notice?.Invoke() is { } text) notice = text;
@@ -112,7 +114,7 @@ internal sealed class DesktopHost
             StartupMarks.Mark("loop end");
             audio?.Dispose();
             rawButtons?.Dispose();
-            if (windowOpen) renderer.Dispose();
+            if (windowOpen && makingRenderer.IsCompletedSuccessfully) makingRenderer.Result.Dispose();
             StartupMarks.Mark("renderer closed");
             try
             {

@@ -99,7 +99,11 @@ internal static class Launcher
                         Mute = launch.Mute,
                         Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
                         Vibrator = vibrator,
-                        FirstFrameShown = () => local?.Start(),
+                        FirstFrameShown = () =>
+                        {
+                            local?.Start();
+                            if (game.AfterFirstFrame is { } later) _ = Task.Run(later);
+                        },
                         Notice = () => opened is { IsReadOnly: true } ? ReadOnlyNotice : null,
                         Error = error,
                     });

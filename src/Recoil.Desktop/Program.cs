@@ -18,6 +18,7 @@ var game = new DesktopGame(
     (prefs, log, seed, vibrator, settings, web) => RecoilGame.CreateOptions(prefs, log, seed, vibrator, settings, web: web),
     RecoilGame.ResetClassWideState,
     () => new Autoplayer().BeforeFrame,
-    () => deployment.Value);
+    () => deployment.Value,
+    RecoilGame.PrepareSounds);
 
 return LaunchCommand.Invoke(args, launch => Launcher.Run(launch, game, Console.Out, Console.Error));

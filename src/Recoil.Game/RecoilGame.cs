@@ -12,6 +12,9 @@ public static class RecoilGame
 
     public static void RegisterResources(ResourceStore resources) => Content.ResourceList.Register(resources);
 
+    /// <summary>Synthesises the sounds the scenes so far have picked up and not yet played, on the calling thread.</summary>
+    public static void PrepareSounds() => Content.SoundCache.Prepare();
+
     /// <summary>Engine options for this game with the given services.</summary>
     public static EngineOptions CreateOptions(IPrefsStore prefs, DebugLog log, int seed, IVibrator vibrator,
         IReadOnlyDictionary<string, string>? settings = null, bool containScriptErrors = true, int screenWidth = 540, int screenHeight = 960,

@@ -15,11 +15,11 @@ public static class ResourceList
             var s = spec;
             r.Register($"{GameGuns}/{s.ResourceName}", store => GunTemplate.Build(store, s));
             r.Register($"{MenuGuns}/{s.ResourceName}", store => MenuGunTemplate.Build(store, s));
-            r.Register($"Audio/Shot/{s.Id}", _ => s.Sound());
+            SoundCache.Register(r, $"Audio/Shot/{s.Id}", () => s.Sound());
         }
-        r.Register("Audio/EmptyClick", _ => GameSounds.EmptyClick());
-        r.Register(PriceFeedback.RefusalSound, _ => GameSounds.Refusal());
-        r.Register(PriceFeedback.UnlockSound, _ => GameSounds.Unlock());
+        SoundCache.Register(r, "Audio/EmptyClick", () => GameSounds.EmptyClick());
+        SoundCache.Register(r, PriceFeedback.RefusalSound, () => GameSounds.Refusal());
+        SoundCache.Register(r, PriceFeedback.UnlockSound, () => GameSounds.Unlock());
         foreach (var kind in Enum.GetValues<ShotKind>())
         {
             var k = kind;
@@ -27,10 +27,10 @@ public static class ResourceList
         }
         r.Register(ShotTemplates.ShellPath, _ => ShotTemplates.Shell());
         r.Register(Data.PropertiesPath, _ => TMB_Data.FromFile(TMB_Data.DefaultFilePath));
-        r.Register(PickupTemplates.CoinSound, _ => GameSounds.Coin());
-        r.Register(PickupTemplates.ReloadSound, _ => GameSounds.Reload());
-        r.Register(PickupTemplates.BoosterSound, _ => GameSounds.Booster());
-        r.Register(PickupTemplates.BlockerSound, _ => GameSounds.Blocker());
+        SoundCache.Register(r, PickupTemplates.CoinSound, () => GameSounds.Coin());
+        SoundCache.Register(r, PickupTemplates.ReloadSound, () => GameSounds.Reload());
+        SoundCache.Register(r, PickupTemplates.BoosterSound, () => GameSounds.Booster());
+        SoundCache.Register(r, PickupTemplates.BlockerSound, () => GameSounds.Blocker());
         r.Register(PickupTemplates.CoinPath, PickupTemplates.Coin);
         r.Register(PickupTemplates.BulletPath, PickupTemplates.BulletPickup);
         r.Register(PickupTemplates.BoosterPath, PickupTemplates.Booster);

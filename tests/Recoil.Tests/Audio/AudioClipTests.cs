@@ -32,4 +32,25 @@ public sealed class AudioClipTests
     {
         Assert.Throws<ArgumentNullException>(() => new AudioClip("clip", null!));
     }
+
+    [Fact]
+    public void A_deferred_clip_renders_once_on_first_use_and_refuses_an_empty_render()
+    {
+        var renders = 0;
+        var clip = AudioClip.Deferred("later", () =>
+        {
+            renders++;
+            return new float[4410];
+        });
+
+        Assert.Equal("later", clip.Name);
+        Assert.False(clip.IsRendered);
+        Assert.Equal(0.1f, clip.Duration, 1e-6f);
+        Assert.Equal(4410, clip.Samples.Length);
+        Assert.True(clip.IsRendered);
+        Assert.Equal(1, renders);
+
+        var empty = AudioClip.Deferred("empty", () => []);
+        Assert.Throws<InvalidOperationException>(() => empty.Samples);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Recoil.Game;
 
@@ -10,14 +11,6 @@ namespace Recoil.Game;
 public sealed class TMB_Data
 #pragma warning restore IDE1006
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        IncludeFields = true,
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public Ads ads = new();
     public Leaderboards lead = new();
 
@@ -45,7 +38,7 @@ public sealed class TMB_Data
         TMB_Data? data;
         try
         {
-            data = JsonSerializer.Deserialize<TMB_Data>(json, Json);
+            data = JsonSerializer.Deserialize(json, TMB_DataJson.Default.TMB_Data);
         }
         catch (JsonException ex)
         {
@@ -66,3 +59,8 @@ public sealed class TMB_Data
         return data;
     }
 }
+
+// The reader is generated at build time: reflecting over the types at run time cost tens of milliseconds at start-up.
+[JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(TMB_Data))]
+internal sealed partial class TMB_DataJson : JsonSerializerContext;

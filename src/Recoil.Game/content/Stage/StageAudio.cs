@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Recoil.Platform;
 
@@ -13,7 +12,7 @@ public sealed record WeaponSound(ShotVoice Voice, float Weight, float Brightness
 public enum ReloadVoice { None, Pump, Bolt }
 
 /// <summary>
-/// The weapon stage's clips by resource path, synthesised once per process (clips are never edited) and shared, and
+/// The weapon stage's clips by resource path (in the <see cref="SoundCache"/>), and
 /// each weapon's <see cref="QorWeaponAudio.WeaponAudioInfo"/>: two takes of its shot that alternate, its action
 /// sound, its impacts, and for the rotary gun the spin and engine loops with their pitch curves and wobble.
 /// </summary>
@@ -26,8 +25,6 @@ public static class StageAudio
     public const string SpinEndPath = Folder + "/SpinEnd";
     public const string EngineLoopPath = Folder + "/EngineLoop";
     public const string EngineTailPath = Folder + "/EngineTail";
-
-    private static readonly ConcurrentDictionary<string, Lazy<AudioClip>> Clips = new();
 
     public static string ImpactPath(QorDamage.DamageType material) => $"{Folder}/Impact{material}";
 
@@ -68,8 +65,7 @@ public static class StageAudio
         }
     }
 
-    private static void Add(ResourceStore r, string path, Func<AudioClip> make) =>
-        r.Register(path, _ => Clips.GetOrAdd(path, _ => new Lazy<AudioClip>(make)).Value);
+    private static void Add(ResourceStore r, string path, Func<AudioClip> make) => SoundCache.Register(r, path, make);
 
     private static AudioClip Shot(string name, WeaponSound sound, int take)
     {

@@ -13,8 +13,11 @@ public static class StageEffects
 {
     public const string Folder = "Stage/Effects";
 
-    /// <summary>The look of a projectile: its sprite, size, tint of the trail, its mass and what it leaves where it hits.</summary>
-    public sealed record ProjectileLook(string Name, Sprite? Sprite, float SpriteScale, Color Trail, float TrailWidth, float Radius,
+    /// <summary>
+    /// The look of a projectile: its sprite (painted when a projectile first needs it), size, tint of the trail, its
+    /// mass and what it leaves where it hits.
+    /// </summary>
+    public sealed record ProjectileLook(string Name, Lazy<Sprite>? Sprite, float SpriteScale, Color Trail, float TrailWidth, float Radius,
         Vector2 TrailLife, string HitPath, float Gravity = 0f, bool Flame = false, bool Glow = false);
 
     public static string PathOf(string name) => $"{Folder}/{name}";
@@ -52,12 +55,12 @@ public static class StageEffects
 
     public static IReadOnlyList<ProjectileLook> Looks { get; } =
     [
-        new("Bullet", Art.Bullet, 0.8f, Color.FromBytes(255, 232, 160), 0.11f, 0.04f, new(0.05f, 0.09f), "HitBullet"),
-        new("BulletHeavy", Art.Bullet, 1.2f, Color.FromBytes(255, 190, 90), 0.16f, 0.06f, new(0.07f, 0.12f), "HitBullet"),
-        new("Pellet", ShotArt.Pellet(), 0.6f, Color.FromBytes(255, 236, 180), 0.08f, 0.035f, new(0.03f, 0.06f), "HitBullet"),
+        new("Bullet", new(() => Art.Bullet), 0.8f, Color.FromBytes(255, 232, 160), 0.11f, 0.04f, new(0.05f, 0.09f), "HitBullet"),
+        new("BulletHeavy", new(() => Art.Bullet), 1.2f, Color.FromBytes(255, 190, 90), 0.16f, 0.06f, new(0.07f, 0.12f), "HitBullet"),
+        new("Pellet", new(ShotArt.Pellet), 0.6f, Color.FromBytes(255, 236, 180), 0.08f, 0.035f, new(0.03f, 0.06f), "HitBullet"),
         new("SparkFragment", null, 0f, Color.FromBytes(255, 170, 60), 0.04f, 0.03f, new(0.02f, 0.05f), "HitSpark", Gravity: 0.6f, Glow: true),
-        new("Rocket", ShotArt.Rocket(), 0.9f, Color.FromBytes(230, 230, 230, 200), 0.22f, 0.1f, new(0.3f, 0.45f), "Explosion"),
-        new("PlasmaBolt", ShotArt.LaserBolt(), 1.1f, Palette.Violet, 0.16f, 0.08f, new(0.08f, 0.14f), "HitPlasma", Glow: true),
+        new("Rocket", new(ShotArt.Rocket), 0.9f, Color.FromBytes(230, 230, 230, 200), 0.22f, 0.1f, new(0.3f, 0.45f), "Explosion"),
+        new("PlasmaBolt", new(ShotArt.LaserBolt), 1.1f, Palette.Violet, 0.16f, 0.08f, new(0.08f, 0.14f), "HitPlasma", Glow: true),
         new("TeslaBolt", null, 0f, Palette.ElectricGlow, 0.1f, 0.06f, new(0.05f, 0.1f), "HitEnergy", Glow: true),
         new("Flame", null, 0f, Palette.Ember, 0.3f, 0.12f, new(0.1f, 0.2f), "HitFlame", Gravity: -0.1f, Flame: true),
     ];
@@ -158,7 +161,7 @@ public static class StageEffects
             art.Transform.LocalRotation = 90f;
             art.Transform.LocalScale = new Vector2(look.SpriteScale, look.SpriteScale);
             var sr = art.AddComponent<SpriteRenderer>();
-            sr.Sprite = look.Sprite;
+            sr.Sprite = look.Sprite.Value;
             sr.SortingOrder = StageLayers.Projectiles;
         }
         if (look.Glow || look.Flame)
