@@ -23,7 +23,13 @@ internal static class Crc32
 
     // The CRC of A followed by B, from the CRC of A, the CRC of B and the length of B.
     public static uint Combine(uint first, uint second, long secondLength) =>
-        secondLength <= 0 ? first : Multiply(XPower8n(secondLength), first) ^ second;
+        secondLength <= 0 ? first : Combine(first, second, ShiftFor(secondLength));
+
+    // The same with B's shift (ShiftFor its length) worked out before, which a block keeps.
+    public static uint Combine(uint first, uint second, uint secondShift) => Multiply(secondShift, first) ^ second;
+
+    // What appending a text of this length does to the CRC before it: multiplying by x^(8 length).
+    public static uint ShiftFor(long length) => XPower8n(length);
 
     // a times b modulo the polynomial, bits reflected.
     private static uint Multiply(uint a, uint b)

@@ -13,12 +13,16 @@ internal sealed class RenderedBlock
         Text = text;
         Deflate = deflate;
         Crc = crc;
+        Shift = Crc32.ShiftFor(text.Length);
         Version = version;
     }
 
     public byte[] Text { get; }
     public byte[] Deflate { get; }
     public uint Crc { get; }
+
+    // Crc32.ShiftFor the text's length, so that joining the blocks' CRCs is one multiplication each.
+    public uint Shift { get; }
     public int Version { get; }
 
     public static RenderedBlock Render(BoardEntry[] entries, int version)

@@ -33,7 +33,7 @@ internal sealed class TableSnapshot
         for (var i = 0; i < blocks.Count; i++)
         {
             text[i] = blocks[i].Text;
-            crc = Crc32.Combine(crc, blocks[i].Crc, blocks[i].Text.Length);
+            crc = Crc32.Combine(crc, blocks[i].Crc, blocks[i].Shift);
             length += blocks[i].Text.Length;
         }
         Pipe = length <= JoinUpTo && text.Length > 1 ? [Join(text)] : text;

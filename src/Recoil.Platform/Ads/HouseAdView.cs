@@ -162,7 +162,8 @@ public sealed class HouseAdView : Behaviour
         bannerTagline = Label("Tagline", bannerRoot.Transform, new(0f, 0.5f), new(290, -30), new(440, 50), 30, new Color(1, 1, 1, 0.8f), TextAnchor.MiddleLeft);
         bannerAction = Panel("Action", bannerRoot.Transform, new(1f, 0.5f), new(-24, 0), new(190, 90), Color.White, 45f);
         bannerActionText = Label("Text", bannerAction.Transform, new(0.5f, 0.5f), Vector2.Zero, new(170, 70), 40, Color.White, TextAnchor.MiddleCenter);
-        bannerTest = TestTag(bannerRoot.Transform, new(0f, 1f), new(10, -8), new(150, 40), 28);
+        // bottom left, under the art, which fills the top of the strip
+        bannerTest = TestTag(bannerRoot.Transform, new(0f, 0f), new(10, 8), new(124, 34), 24);
         bannerRoot.SetActive(false);
 
         interstitialRoot = Node("Interstitial", canvas);

@@ -113,7 +113,9 @@ public sealed class SimulatorScreensTests
         gm.OpenGunArea();
         Assert.False(gm._previousButton!.Interactable);
         Assert.True(gm._nextButton!.Interactable);
-        for (var i = 0; i < 4; i++) gm.NextGun();
+        for (var i = 0; i < 3; i++) gm.NextGun();
+        // the arrow keys press the same buttons, and the last gun stays the last
+        sim.Host.Tap(KeyCode.RightArrow).Tap(KeyCode.RightArrow).Tap(KeyCode.RightArrow);
         Assert.Equal(4, GameManager.x);
         Assert.False(gm._nextButton.Interactable);
         Assert.True(gm._previousButton.Interactable);
@@ -129,12 +131,14 @@ public sealed class SimulatorScreensTests
     }
 
     [Theory]
-    [InlineData(0, 0.1, 1)]
-    [InlineData(0, 1.05, 1)]
-    [InlineData(2, 0.1, 1)]
-    [InlineData(2, 0.45, 3)]
-    [InlineData(2, 1.05, 6)]
-    public void A_gun_fires_once_per_press_or_every_fifth_of_a_second_while_held_and_stops_on_release(int gun, double held, int shots)
+    [InlineData(0, 0.1, 1, false)]
+    [InlineData(0, 1.05, 1, false)]
+    [InlineData(2, 0.1, 1, false)]
+    [InlineData(2, 0.45, 3, false)]
+    [InlineData(2, 1.05, 6, false)]
+    [InlineData(0, 1.05, 1, true)]
+    [InlineData(2, 1.05, 6, true)]
+    public void A_gun_fires_once_per_press_or_every_fifth_of_a_second_while_held_and_stops_on_release(int gun, double held, int shots, bool space)
     {
         using var sim = new SimulatorHost(null);
         var gm = sim.Manager;
@@ -155,10 +159,12 @@ public sealed class SimulatorScreensTests
             if (shot.IsPlaying && (last < 0f || shot.CurrentTime < last)) starts++;
             last = shot.IsPlaying ? shot.CurrentTime : -1f;
         }
-        sim.Host.PointerDown(at);
+        if (space) sim.Host.KeyDown(KeyCode.Space);
+        else sim.Host.PointerDown(at);
         for (var f = (int)Math.Ceiling(held * 50 - 1e-9); f > 0; f--) Watch();
         Assert.True(shown.GetComponent<FiringSystem>()!.auto);
-        sim.Host.PointerUp(at);
+        if (space) sim.Host.KeyUp(KeyCode.Space);
+        else sim.Host.PointerUp(at);
         for (var f = 0; f < 60; f++) Watch();
         Assert.Equal(shots, starts);
         Assert.False(shown.GetComponent<FiringSystem>()!.auto);

@@ -245,7 +245,8 @@ public static class MainMenuBuilder
         box.OutlineWidth = 5f;
         box.OutlineColor = Palette.PanelBorder;
         var text = Ui.Label("Text", box.Transform, "", new(0.5f, 0.5f), Vector2.Zero, new(660, 120), 80, Palette.TextWhite, TextAnchor.MiddleLeft);
-        var placeholder = Ui.Label("Placeholder", box.Transform, "Type a name", new(0.5f, 0.5f), Vector2.Zero, new(660, 120), 72,
+        // the placeholder starts a little right of the text, clear of the caret blinking at the empty text's start
+        var placeholder = Ui.Label("Placeholder", box.Transform, "Type a name", new(0.5f, 0.5f), new(8, 0), new(644, 120), 72,
             Palette.TextMuted.WithAlpha(0.6f), TextAnchor.MiddleLeft);
         var field = box.GameObject.AddComponent<InputField>();
         field.TextComponent = text;

@@ -38,6 +38,7 @@ public static class SimulatorScene
         var change = root.AddComponent<GameSwitch>();
         escape.gameManager = gm;
         escape.catManager = cat;
+        root.AddComponent<GunAreaKeys>().gameManager = gm;
 
         var home = Ui.Canvas(HomeCanvasName, 10);
         scene.Add(home);
@@ -222,7 +223,7 @@ public static class SimulatorScene
         scene.Add(canvas);
         var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 1f), new(0, -70), new(820, 110), Palette.Panel.WithAlpha(0.9f), 55f);
         hint.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
-        Ui.Label("Label", hint.Transform, "Press back again to exit", new(0.5f, 0.5f), Vector2.Zero, new(780, 80), 52, Palette.TextWhite);
+        Ui.Label("Label", hint.Transform, "Press Esc again to quit", new(0.5f, 0.5f), Vector2.Zero, new(780, 80), 52, Palette.TextWhite);
         var anim = hint.GameObject.AddComponent<Platform.Animation>();
         anim.UnscaledTime = true;
         anim.AddClip(new AnimationClip(Exit.FadeInClip, 0.25f).Curve("", AnimatedProperty.Alpha, Ease.OutQuad, (0f, 0f), (0.25f, 1f)));
