@@ -3,7 +3,8 @@ using Recoil.Platform;
 namespace Recoil.Desktop;
 
 // What the executable needs from a game, so the launcher and the hosts can run any content (tests use a tiny one).
-// `AfterFirstFrame` is work the game defers until something is on screen; the launcher runs it on a worker thread.
+// `AfterFirstFrame` is work the game defers until something is on screen (painting art, synthesising sounds); the
+// launcher runs it on a worker thread, which must leave the GPU alone: textures are uploaded when drawn.
 internal sealed record DesktopGame(
     IReadOnlyList<SceneDefinition> Scenes,
     Func<IPrefsStore, DebugLog, int, IVibrator, IReadOnlyDictionary<string, string>, IWebClient?, EngineOptions> CreateOptions,

@@ -19,6 +19,6 @@ var game = new DesktopGame(
     RecoilGame.ResetClassWideState,
     () => new Autoplayer().BeforeFrame,
     () => deployment.Value,
-    RecoilGame.PrepareSounds);
+    RecoilGame.PrepareDeferred);
 
 return LaunchCommand.Invoke(args, launch => Launcher.Run(launch, game, Console.Out, Console.Error));

@@ -6,7 +6,9 @@ using RlTexture = Raylib_cs.Texture2D;
 namespace Recoil.Desktop;
 
 // GPU copies of the engine's textures: uploaded on first use, re-uploaded when the pixels' version moves on,
-// and released once the engine texture has been collected.
+// and released once the engine texture has been collected. Only the render thread calls it, so every upload happens
+// there: a deferred texture is painted by whichever thread needs it first (a warm-up worker, or this draw, which then
+// waits for a worker already painting it), and reaches the GPU only here.
 internal sealed class TextureCache : IDisposable
 {
     private const int SweepInterval = 600;
@@ -21,7 +23,9 @@ internal sealed class TextureCache : IDisposable
     {
         if (!lookup.TryGetValue(texture, out var entry))
         {
-            entry = new Entry(new WeakReference<PlatformTexture>(texture), Upload(texture), texture.Version) { Smooth = texture.Smooth };
+            // The pixels first: reading them paints a deferred texture, which moves its version on.
+            var gpu = Upload(texture);
+            entry = new Entry(new WeakReference<PlatformTexture>(texture), gpu, texture.Version) { Smooth = texture.Smooth };
             lookup.Add(texture, entry);
             entries.Add(entry);
         }

@@ -12,8 +12,15 @@ public static class RecoilGame
 
     public static void RegisterResources(ResourceStore resources) => Content.ResourceList.Register(resources);
 
-    /// <summary>Synthesises the sounds the scenes so far have picked up and not yet played, on the calling thread.</summary>
-    public static void PrepareSounds() => Content.SoundCache.Prepare();
+    /// <summary>
+    /// Makes what the scenes so far have picked up and not yet used, on the calling thread: the art first (a panel
+    /// opened with a tap shows it), then the sounds.
+    /// </summary>
+    public static void PrepareDeferred()
+    {
+        Content.Art.Prepare();
+        Content.SoundCache.Prepare();
+    }
 
     /// <summary>Engine options for this game with the given services.</summary>
     public static EngineOptions CreateOptions(IPrefsStore prefs, DebugLog log, int seed, IVibrator vibrator,

@@ -156,7 +156,7 @@ public static partial class GunArt
         var mag = Shape().MoveTo(134, 44).LineTo(168, 44).CubicTo(172, 78, 184, 106, 204, 128).LineTo(180, 146)
             .CubicTo(160, 122, 144, 88, 134, 44).Close();
         g.Part(mag, Finish.Rust);
-        g.P.SetClip(mag);
+        g.Draw(p => p.SetClip(mag));
         for (var i = 0; i < 5; i++)
         {
             var t = 0.25f + i * 0.14f;
@@ -164,7 +164,7 @@ public static partial class GunArt
             var x = 136 + 56 * t * t;
             g.Line(2f, Palette.Ink.WithAlpha(0.45f), V(x, y), V(x + 36, y - 12));
         }
-        g.P.ResetClip();
+        g.Draw(p => p.ResetClip());
 
         var grip = Shape().MoveTo(100, 44).LineTo(128, 44).LineTo(118, 116).QuadTo(117, 124, 108, 124)
             .LineTo(96, 124).QuadTo(88, 124, 89, 116).Close();

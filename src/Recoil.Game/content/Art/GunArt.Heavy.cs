@@ -31,7 +31,7 @@ public static partial class GunArt
         var housing = Box(36, 0, 114, 62, 14);
         g.Part(housing, Finish.Gunmetal);
         g.Stripes(Box(56, 0, 24, 62), Palette.Hazard.WithAlpha(0.95f));
-        g.P.Stroke(Box(56, 0, 24, 62), 1.6f, Palette.Ink);
+        g.Draw(p => p.Stroke(Box(56, 0, 24, 62), 1.6f, Palette.Ink));
         foreach (var y in new[] { 14f, 28f, 42f }) g.Recess(Box(96, y, 42, 6, 3));
         g.Shine(90, 140, 6, 2.5f, 0.5f);
         g.Screw(46, 12, 2.6f);
@@ -62,10 +62,13 @@ public static partial class GunArt
 
         var tube = Box(28, 18, 236, 44, 8);
         g.Part(tube, Finish.OliveRound);
-        g.P.SetClip(tube);
-        g.P.Fill(Box(60, 14, 10, 52), Palette.Hazard);
-        g.P.Fill(Box(226, 14, 10, 52), Palette.Hazard);
-        g.P.ResetClip();
+        g.Draw(p =>
+        {
+            p.SetClip(tube);
+            p.Fill(Box(60, 14, 10, 52), Palette.Hazard);
+            p.Fill(Box(226, 14, 10, 52), Palette.Hazard);
+            p.ResetClip();
+        });
         g.Line(1.6f, V(60, 18), V(60, 62));
         g.Line(1.6f, V(70, 18), V(70, 62));
         g.Line(1.6f, V(226, 18), V(226, 62));

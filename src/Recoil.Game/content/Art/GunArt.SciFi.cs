@@ -58,12 +58,12 @@ public static partial class GunArt
         g.Part(Box(56, 4, 132, 48, 12), Finish.Navy);
         g.Part(Shape().RoundedRect(56, 4, 132, 12, 12, 12, 0, 0), Finish.Shell, 1.5f);
         var chamber = Box(94, 16, 72, 28, 14);
-        g.P.Fill(chamber, Paint.Radial(V(130, 30), 38,
+        g.Draw(p => p.Fill(chamber, Paint.Radial(V(130, 30), 38,
             new GradientStop(0f, Color.White), new GradientStop(0.3f, Palette.VioletGlow), new GradientStop(0.75f, Palette.Violet),
-            new GradientStop(1f, Color.FromBytes(60, 30, 130))));
+            new GradientStop(1f, Color.FromBytes(60, 30, 130)))));
         g.Glow(Shape().Ellipse(V(130, 30), new(26, 7)), Color.White.WithAlpha(0.55f), Palette.Violet.WithAlpha(0.8f), 6f);
         g.Shine(104, 156, 21, 2.5f, 0.8f);
-        g.P.Stroke(chamber, 2.5f, Palette.Ink);
+        g.Draw(p => p.Stroke(chamber, 2.5f, Palette.Ink));
         g.Glow(Shape().Ellipse(V(280, 29), new(8, 5)), Palette.VioletGlow, Palette.Violet, 6f);
 
         return g.Build(V(286, 29), V(130, 6), Palette.Violet);

@@ -6,7 +6,8 @@ namespace Recoil.Game.Content;
 
 /// <summary>
 /// The range's sprites: weapons, the gloved hand, the targets, the mount and the backdrop, and the textures of trails
-/// and beams. Each is painted once per process on first use and shared (painted art never changes). Sprites are
+/// and beams. Each is made once per process on first use and shared (painted art never changes), its pixels painted
+/// when it is first drawn. Sprites are
 /// centred; sizes in the comments are world units at scale 1.
 /// </summary>
 public static class StageArt
@@ -169,13 +170,5 @@ public static class StageArt
         return new Sprite(name, tex, pixelsPerUnit);
     }
 
-    private static Texture2D PaintTexture(string name, int w, int h, Action<Painter> draw)
-    {
-        var tex = new Texture2D($"Stage{name}", w, h);
-        var p = new Painter(tex);
-        draw(p);
-        p.Apply();
-        p.Dispose();
-        return tex;
-    }
+    private static Texture2D PaintTexture(string name, int w, int h, Action<Painter> draw) => Art.Deferred($"Stage{name}", w, h, draw);
 }

@@ -31,8 +31,8 @@ internal enum StockKind { None, Solid, Skeleton, Thumbhole }
 internal enum MagazineKind { None, Box, Curved, Drum, Belt, Tube }
 
 /// <summary>
-/// The stage weapons' sprites with the points their effects and hands attach to. Arcade guns are reused where the
-/// stage has the same gun; the rest are put together here from <see cref="LongGunDesign"/>s, and the blade is drawn
+/// The stage weapons' sprites with the points their effects and hands attach to. Arcade guns are reused (the same sprites) where
+/// the stage has the same gun; the rest are put together here from <see cref="LongGunDesign"/>s, and the blade is drawn
 /// on its own. All art is drawn muzzle down (as the arcade guns are) and turned to point along +x on the stage.
 /// </summary>
 internal static class StageGunArt
@@ -57,8 +57,7 @@ internal static class StageGunArt
             if (d.Id == artId) return Long(d);
         if (artId == "Blade") return Blade();
         var (hands, front) = ArcadeHands(artId);
-        var info = GunArt.Build(artId);
-        return StageWeaponArt.FromSketch(info, ArcadeMuzzle(artId), hands, front);
+        return StageWeaponArt.FromSketch(Art.Gun(artId), ArcadeMuzzle(artId), hands, front);
     }
 
     // The arcade guns' muzzles and hand holds, in their drawing's coordinates (x along the gun, y down).
