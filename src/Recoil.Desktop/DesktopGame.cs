@@ -3,7 +3,8 @@ using Recoil.Platform;
 namespace Recoil.Desktop;
 
 // What the executable needs from a game, so the launcher and the hosts can run any content (tests use a tiny one).
-// `AfterFirstFrame` is work the game defers until something is on screen (painting art, synthesising sounds); the
+// `WhileWindowOpens` is work for the first frame that a worker does once the scene is built, until the window is
+// open (the token says when). `AfterFirstFrame` is work the game defers until something is on screen (painting art, synthesising sounds); the
 // launcher runs it on a worker thread, which must leave the GPU alone: textures are uploaded when drawn.
 internal sealed record DesktopGame(
     IReadOnlyList<SceneDefinition> Scenes,
@@ -11,4 +12,5 @@ internal sealed record DesktopGame(
     Action ResetClassWideState,
     Func<Action<Engine>> CreateAutoplayer,
     Func<LeaderboardDeployment>? Leaderboard = null,
-    Action? AfterFirstFrame = null);
+    Action? AfterFirstFrame = null,
+    Action<CancellationToken>? WhileWindowOpens = null);

@@ -74,6 +74,11 @@ internal sealed class DesktopHost
         });
         // The painters need no window to be made, only to draw; the font faces start rasterising as they are.
         var makingRenderer = Task.Run(() => new RaylibRenderer(log));
+        using var windowReady = new CancellationTokenSource();
+        var early = settings.WhileWindowOpens is { } whileOpening
+            ? booting.ContinueWith(_ => WhileWindowOpens(whileOpening, windowReady.Token), CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default)
+            : Task.CompletedTask;
 
         // Ctrl+C in the terminal (or a polite kill) ends the loop like closing the window, so everything shuts down in order.
         using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
@@ -95,6 +100,7 @@ internal sealed class DesktopHost
             Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Recoil");
             windowOpen = Raylib.IsWindowReady();
             StartupMarks.Mark("window");
+            windowReady.Cancel();
             if (!windowOpen) throw new InvalidOperationException("Could not open a window. (--headless runs without one.)");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
@@ -112,6 +118,16 @@ internal sealed class DesktopHost
         finally
         {
             StartupMarks.Mark("loop end");
+            windowReady.Cancel();
+            // It stops between two pieces of work; the token goes when this method returns.
+            try
+            {
+                early.Wait();
+            }
+            catch (AggregateException) when (early.IsCanceled)
+            {
+                // The boot failed, so it never ran.
+            }
             audio?.Dispose();
             rawButtons?.Dispose();
             if (windowOpen && makingRenderer.IsCompletedSuccessfully) makingRenderer.Result.Dispose();
@@ -131,6 +147,20 @@ internal sealed class DesktopHost
             log.Log(StartupMarks.Summary());
             NativeLogs.Release();
             Environment.CurrentDirectory = workingDirectory;
+        }
+    }
+
+    private void WhileWindowOpens(Action<CancellationToken> work, CancellationToken windowReady)
+    {
+        try
+        {
+            work(windowReady);
+            StartupMarks.Mark("early work done");
+        }
+        catch (Exception ex)
+        {
+            // The same work is done again where it is needed, and fails there in the open.
+            log.Warn($"Work before the first frame failed: {ex.Message}");
         }
     }
 

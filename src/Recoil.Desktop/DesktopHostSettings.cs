@@ -20,6 +20,10 @@ internal sealed record DesktopHostSettings
 
     public GamepadVibrator? Vibrator { get; init; }
 
+    // Run on a worker once the scene is built, while the window is still opening (the window's being ready cancels
+    // the token): the first frame's art is painted here, not on the render thread.
+    public Action<CancellationToken>? WhileWindowOpens { get; init; }
+
     // Called once the first frame is on screen: work that can wait starts here, off the start-up path.
     public Action? FirstFrameShown { get; init; }
 

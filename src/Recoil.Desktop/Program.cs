@@ -19,6 +19,7 @@ var game = new DesktopGame(
     RecoilGame.ResetClassWideState,
     () => new Autoplayer().BeforeFrame,
     () => deployment.Value,
-    RecoilGame.PrepareDeferred);
+    RecoilGame.PrepareDeferred,
+    RecoilGame.PrepareArt);
 
 return LaunchCommand.Invoke(args, launch => Launcher.Run(launch, game, Console.Out, Console.Error));

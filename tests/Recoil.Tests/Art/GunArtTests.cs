@@ -26,6 +26,8 @@ public sealed class GunArtTests
         var t = sprite.Texture;
         var ppu = sprite.PixelsPerUnit;
         Assert.Equal(sprite.Size, info.Size);
+        // Size, pivot and anchor points come without painting the sprite; the checks below paint it.
+        Assert.False(t.IsPainted);
 
         var (x0, y0, x1, y1) = OpaqueBounds(t);
         var wide = (x1 - x0) / ppu;

@@ -48,10 +48,13 @@ public static class Art
         return texture;
     }
 
-    /// <summary>Paints every deferred texture made so far and not painted yet, on the calling thread, oldest first.</summary>
-    public static void Prepare()
+    /// <summary>
+    /// Paints every deferred texture made so far and not painted yet, on the calling thread, oldest first (a scene
+    /// builds what it shows first before its hidden panels), until <paramref name="stop"/> is cancelled.
+    /// </summary>
+    public static void Prepare(CancellationToken stop = default)
     {
-        while (Waiting.TryDequeue(out var texture))
+        while (!stop.IsCancellationRequested && Waiting.TryDequeue(out var texture))
             texture.EnsurePainted();
     }
 
