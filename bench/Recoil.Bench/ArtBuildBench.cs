@@ -5,7 +5,10 @@ using Recoil.Platform;
 
 namespace Recoil.Bench;
 
-/// <summary>Start-up art: one shaded, outlined 256×256 sprite, every gun, every effect sprite.</summary>
+/// <summary>
+/// Start-up art: one shaded, outlined 256×256 sprite, every gun (what a scene's build pays for them, and with their
+/// pixels painted), every effect sprite.
+/// </summary>
 [MemoryDiagnoser]
 public class ArtBuildBench
 {
@@ -25,10 +28,18 @@ public class ArtBuildBench
     }
 
     [Benchmark]
-    public int AllGuns()
+    public int AllGunsUnpainted()
     {
         var n = 0;
         foreach (var id in GunArt.GunIds) n += GunArt.Build(id).Sprite.Texture.Width;
+        return n;
+    }
+
+    [Benchmark]
+    public int AllGuns()
+    {
+        var n = 0;
+        foreach (var id in GunArt.GunIds) n += GunArt.Build(id).Sprite.Texture.Pixels.Length;
         return n;
     }
 

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Recoil.Game.Content;
 using Recoil.Platform;
+using ArtCache = Recoil.Game.Content.Art;
 
 namespace Recoil.Tests.Rendering;
 
 public sealed class TextureTests
 {
     [Fact]
-    public void A_deferred_texture_has_its_size_at_once_and_paints_once_for_every_thread_that_needs_it()
+    public async Task A_deferred_texture_has_its_size_at_once_and_paints_once_for_every_thread_that_needs_it()
     {
         var paints = 0;
         using var started = new ManualResetEventSlim();
@@ -33,8 +33,8 @@ public sealed class TextureTests
         Assert.False(texture.IsPainted);
         release.Set();
 
-        Assert.All(Task.WhenAll(others).GetAwaiter().GetResult(), c => Assert.Equal(Color.FromBytes(10, 20, 30), c));
-        Assert.Same(first.GetAwaiter().GetResult(), texture.Pixels);
+        Assert.All(await Task.WhenAll(others), c => Assert.Equal(Color.FromBytes(10, 20, 30), c));
+        Assert.Same(await first, texture.Pixels);
         Assert.True(texture.IsPainted);
         Assert.Equal(1, paints);
         Assert.Equal(1, texture.Version);
@@ -62,10 +62,10 @@ public sealed class TextureTests
     [Fact]
     public void The_art_cache_paints_waiting_art_when_asked()
     {
-        var texture = Art.Deferred("TestSwatch", 3, 3, p => p.FillRect(0, 0, 3, 3, Color.White));
+        var texture = ArtCache.Deferred("TestSwatch", 3, 3, p => p.FillRect(0, 0, 3, 3, Color.White));
         Assert.False(texture.IsPainted);
 
-        Art.Prepare();
+        ArtCache.Prepare();
 
         Assert.True(texture.IsPainted);
         Assert.Equal(Color.White, texture.GetPixel(1, 1));

@@ -14,7 +14,8 @@ public static class Art
 {
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Effects = new();
     private static readonly ConcurrentDictionary<string, Lazy<GunArtInfo>> Guns = new();
-    private static readonly ConcurrentQueue<Texture2D> Waiting = new();
+    // Weak, so art that nobody holds any more (a test's, a benchmark's) is neither kept nor painted.
+    private static readonly ConcurrentQueue<WeakReference<Texture2D>> Waiting = new();
 
     public static Sprite MuzzleFlash => Effect(nameof(MuzzleFlash), EffectArt.MuzzleFlash);
     public static Sprite Bullet => Effect(nameof(Bullet), EffectArt.Bullet);
@@ -44,7 +45,7 @@ public static class Art
             draw(p);
             p.Apply();
         });
-        Waiting.Enqueue(texture);
+        Waiting.Enqueue(new WeakReference<Texture2D>(texture));
         return texture;
     }
 
@@ -54,8 +55,8 @@ public static class Art
     /// </summary>
     public static void Prepare(CancellationToken stop = default)
     {
-        while (!stop.IsCancellationRequested && Waiting.TryDequeue(out var texture))
-            texture.EnsurePainted();
+        while (!stop.IsCancellationRequested && Waiting.TryDequeue(out var waiting))
+            if (waiting.TryGetTarget(out var texture)) texture.EnsurePainted();
     }
 
     private static Sprite Effect(string name, Func<Sprite> paint) => Effects.GetOrAdd(name, _ => new Lazy<Sprite>(paint)).Value;
