@@ -141,11 +141,13 @@ public sealed partial class Engine : IDisposable
         while (Time.FixedAccumulator >= fixedStep - 1e-9 && steps < Time.MaxStepsPerFrame)
         {
             Time.InFixedStep = true;
+            Input.BeginPhysicsStep();
             Snapshot();
             foreach (var b in phase)
                 if (b.Hooks.FixedUpdate && b.Started && b.IsActiveAndEnabled) RunPhase(b, Phase.FixedUpdate);
             Physics.Step(fixedStep);
             Time.InFixedStep = false;
+            Input.EndPhysicsStep();
             Physics.DispatchEvents();
             Time.FixedAccumulator -= fixedStep;
             Time.FixedStepCount++;

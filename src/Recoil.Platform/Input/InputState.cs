@@ -6,12 +6,16 @@ namespace Recoil.Platform;
 /// <summary>
 /// Input as scripts read it, fed by the host before each frame. Pointer positions are screen pixels with the origin
 /// at the bottom left. The mouse stands for a single touch; "down" and "up" hold for the frame in which they happened.
+/// A key pressed since the last physics step reads as held during the next one, even if it was let go before it, so
+/// that a physics-step reader sees a tap shorter than a step (at high frame rates most frames run no step at all).
 /// </summary>
 public sealed class InputState
 {
     private readonly HashSet<KeyCode> held = [];
     private readonly HashSet<KeyCode> down = [];
     private readonly HashSet<KeyCode> up = [];
+    private readonly HashSet<KeyCode> pressedSinceStep = [];
+    private bool inPhysicsStep;
     private readonly StringBuilder typed = new();
     private readonly Dictionary<string, (KeyCode Negative, KeyCode Positive)> axes = new()
     {
@@ -44,7 +48,7 @@ public sealed class InputState
     public bool AnyKeyDown => down.Count > 0 || PointerDownThisFrame;
 
     /// <summary>True while the key is held.</summary>
-    public bool GetKey(KeyCode key) => held.Contains(key);
+    public bool GetKey(KeyCode key) => held.Contains(key) || (inPhysicsStep && pressedSinceStep.Contains(key));
 
     public bool GetKeyDown(KeyCode key) => down.Contains(key);
 
@@ -101,7 +105,9 @@ public sealed class InputState
 
     public void KeyDown(KeyCode key)
     {
-        if (held.Add(key)) down.Add(key);
+        if (!held.Add(key)) return;
+        down.Add(key);
+        pressedSinceStep.Add(key);
     }
 
     public void KeyUp(KeyCode key)
@@ -137,6 +143,14 @@ public sealed class InputState
         foreach (var k in held) up.Add(k);
         held.Clear();
         if (PointerHeld) PointerUp(PointerPosition);
+    }
+
+    internal void BeginPhysicsStep() => inPhysicsStep = true;
+
+    internal void EndPhysicsStep()
+    {
+        inPhysicsStep = false;
+        pressedSinceStep.Clear();
     }
 
     internal void EndFrame()

@@ -80,4 +80,20 @@ public sealed class TapTests
         Assert.Equal(1, host.Prefs.GetInt(PrefKeys.ShootTimes));
         Assert.False(FingerInput.isTouching);
     }
+
+    [Theory]
+    [MemberData(nameof(TapsOnTheGame))]
+    public void A_tap_of_space_fires_one_shot_however_briefly_it_is_held(int fps, int framesHeld)
+    {
+        using var host = GameHost.Start();
+        host.FrameSeconds = 1.0 / fps;
+        host.StepUntil(() => !Gun.recoil && Gun.ammo > 0, maxFrames: fps);
+
+        host.Input.KeyDown(KeyCode.Space);
+        host.Step(framesHeld);
+        host.Input.KeyUp(KeyCode.Space);
+        host.StepSeconds(1.0);
+
+        Assert.Equal(1, host.Prefs.GetInt(PrefKeys.ShootTimes));
+    }
 }

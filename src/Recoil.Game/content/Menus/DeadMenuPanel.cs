@@ -16,10 +16,10 @@ public static class DeadMenuPanel
         RunEndCard.Title(card, "GAME OVER", Palette.TextWhite);
         RunEndCard.Caption(card, "Score Caption", "SCORE", -250);
         var score = RunEndCard.Figure(card, "Dead Score", "0", -320, 230, Palette.TextWhite);
-        var best = RunEndCard.Figure(card, "Dead Best Score", Score.BestText(0), -600, 62, Palette.StarGold);
+        var best = RunEndCard.Figure(card, "Dead Best Score", Score.BestText(0), -590, 62, Palette.StarGold);
         NewBest(engine, card);
         var result = Ui.Node("Challenge Result", card);
-        result.Rect().Place(new(0.5f, 1f), new(0, -700), new(420, 90));
+        result.Rect().Place(new(0.5f, 1f), new(0, -675), new(420, 90)); // clear of the best score and the button alike
         result.AddComponent<ChallengeResult>().stars =
             [.. Enumerable.Range(0, 3).Select(s => SubMenus.Star(result.Transform, new(0.5f, 0.5f), new(-100 + 100 * s, 0), 78))];
         var button = RunEndCard.Continue(card);

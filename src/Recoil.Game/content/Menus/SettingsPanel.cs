@@ -18,7 +18,7 @@ public static class SettingsPanel
         settings.vibrationOn = vibrationOn;
         settings.vibrationOff = vibrationOff;
 
-        CenteredUi.Label("Restore Caption", card, "Wipes coins, guns, stars and awards", new(0.5f, 0f), new(0, 270), new(800, 60), 40, Palette.TextMuted);
+        CenteredUi.Label("Restore Caption", card, "Wipes coins, guns, stars, awards and your name", new(0.5f, 0f), new(0, 270), new(800, 60), 40, Palette.TextMuted);
         var restore = SubMenus.WideButton("Restore Button", card, new(0.5f, 0f), new(0, 150), new(620, 150), Palette.DangerRed, Palette.DangerDark,
             "RESTORE");
         // RESTORE only asks; ERASE in the confirmation runs the restore itself.
@@ -34,16 +34,16 @@ public static class SettingsPanel
         var panel = Ui.FullScreen(ConfirmName, root);
         var dim = panel.AddComponent<Image>();
         dim.Color = Palette.Overlay.WithAlpha(0.6f);
-        var card = CenteredUi.Panel("Card", panel.Transform, new(0.5f, 0.5f), new(0, 0), new(800, 560), Palette.Panel, 56f);
+        var card = CenteredUi.Panel("Card", panel.Transform, new(0.5f, 0.5f), new(0, 0), new(800, 480), Palette.Panel, 56f);
         card.OutlineWidth = 6f;
         card.OutlineColor = Palette.DangerRed;
         CenteredUi.Label("Question", card.Transform, "Erase all progress?", new(0.5f, 1f), new(0, -110), new(740, 100), 70, Palette.TextWhite);
-        CenteredUi.Label("Detail", card.Transform, "Coins, guns, stars, awards and your name", new(0.5f, 1f), new(0, -210), new(740, 60), 38,
+        CenteredUi.Label("Detail", card.Transform, "Coins, guns, stars, awards and your name", new(0.5f, 1f), new(0, -205), new(740, 60), 40,
             Palette.TextMuted);
-        var erase = SubMenus.WideButton("Erase Button", card.Transform, new(0.5f, 0f), new(-175, 120), new(320, 140), Palette.DangerRed,
+        var erase = SubMenus.WideButton("Erase Button", card.Transform, new(0.5f, 0f), new(-175, 110), new(320, 140), Palette.DangerRed,
             Palette.DangerDark, "ERASE");
         erase.OnClick.Bind(settings, nameof(SettingsMenu.Restore));
-        var cancel = SubMenus.WideButton("Cancel Button", card.Transform, new(0.5f, 0f), new(175, 120), new(320, 140), Palette.ButtonBlue,
+        var cancel = SubMenus.WideButton("Cancel Button", card.Transform, new(0.5f, 0f), new(175, 110), new(320, 140), Palette.ButtonBlue,
             Palette.ButtonBlueDark, "CANCEL");
         cancel.OnClick.AddListener(() => panel.SetActive(false));
         panel.AddComponent<ClosesWithPanel>();

@@ -182,7 +182,7 @@ public static class SimulatorScene
             card.OutlineWidth = 6f;
             card.OutlineColor = i == 0 ? Palette.StarGold : Palette.PanelBorder;
             SimulatorUi.Gun(card.Transform, "Picture", gun.Picture(), new(0, 35), 270, 170);
-            CenteredUi.Label("Name", card.Transform, gun.Name, new(0.5f, 0.5f), new(0, -100), new(290, 66), 46, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
+            CardName(card.Transform, gun.Name);
             cards[i] = card;
             var button = card.GameObject.AddComponent<Button>();
             MenuClips.ButtonPress(card.GameObject);
@@ -215,6 +215,19 @@ public static class SimulatorScene
         gm._previousButton.OnClick.Bind(gm, nameof(GameManager.PreviousGun));
         gm._nextButton = SimulatorUi.Icon(canvas, NextButtonName, SimIcons.Forward, new(0.5f, 0.5f), new(380, -500), 180, Palette.ButtonBlue, Palette.ButtonBlueDark);
         gm._nextButton.OnClick.Bind(gm, nameof(GameManager.NextGun));
+    }
+
+    // A long name of two words goes on two lines rather than shrinking to a size no other card uses.
+    private static void CardName(Transform card, string name)
+    {
+        var space = name.IndexOf(' ');
+        if (name.Length <= 13 || space < 0)
+        {
+            CenteredUi.Label("Name", card, name, new(0.5f, 0.5f), new(0, -100), new(290, 66), 46, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
+            return;
+        }
+        CenteredUi.Label("Name", card, name[..space], new(0.5f, 0.5f), new(0, -80), new(290, 46), 40, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
+        CenteredUi.Label("Name Line 2", card, name[(space + 1)..], new(0.5f, 0.5f), new(0, -120), new(290, 46), 40, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
     }
 
     private static Platform.Animation BuildExitHint(SceneBuilder scene)
