@@ -170,7 +170,14 @@ internal sealed class LoadRun
         using var addClient = Client(settings.AddConcurrency);
         var buffers = new byte[settings.ReadConcurrency][];
         Task<bool> Read(int worker, long i) => ReadOnceAsync(readClient, pipe, buffers[worker] ??= new byte[64 * 1024]);
-        await LoadPhase.RunAsync("warmup", settings.ReadConcurrency, Warmup, Read);
+        // Both clients open their connections before the clock runs, so neither side's figures
+        // hold connection set-up.
+        var addBuffers = new byte[settings.AddConcurrency][];
+        var addPipe = new Uri(first, $"lb/{PublicCode}/pipe/");
+        Task<bool> ReadOnAddClient(int worker, long i) => ReadOnceAsync(addClient, addPipe, addBuffers[worker] ??= new byte[64 * 1024]);
+        await Task.WhenAll(
+            LoadPhase.RunAsync("warmup", settings.ReadConcurrency, Warmup, Read),
+            LoadPhase.RunAsync("warmup", settings.AddConcurrency, Warmup, ReadOnAddClient));
         var time = duration ?? settings.Duration;
         var readTask = reads is { } rate
             ? LoadPhase.RunPacedAsync($"{label}: reads", settings.ReadConcurrency, rate, time, Read)

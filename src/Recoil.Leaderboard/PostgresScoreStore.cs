@@ -9,15 +9,18 @@ namespace Recoil.Leaderboard;
 // instances when it commits (WatchAsync).
 //
 // PostgreSQL lets only one transaction that notified commit at a time, so adds are committed in
-// groups as with SQLite: one writer sends the adds waiting at that moment in one round trip and one
+// groups as with SQLite: one writer sends the adds waiting at that moment in one statement and one
 // transaction, and answers each once that committed.
 internal sealed class PostgresScoreStore : IScoreStore
 {
+    // The whole group in one statement: a statement per add costs far more than the commit.
+    // ON CONFLICT takes each name once per statement, so a group holds each name once.
     private const string Upsert =
-        "WITH stored AS (INSERT INTO scores (name, score) VALUES (@name, @score) " +
+        "WITH stored AS (INSERT INTO scores (name, score) " +
+        "SELECT name, score FROM unnest(@names, @scores) WITH ORDINALITY AS given (name, score, at) ORDER BY at " +
         "ON CONFLICT (name) DO UPDATE SET score = excluded.score, seq = excluded.seq " +
-        "WHERE excluded.score > scores.score RETURNING seq) " +
-        "SELECT seq, pg_notify(@channel, seq::text || '|' || @score::text || '|' || @name) FROM stored";
+        "WHERE excluded.score > scores.score RETURNING name, score, seq) " +
+        "SELECT name, seq, pg_notify(@channel, seq::text || '|' || score::text || '|' || name) FROM stored";
 
     private const string ChannelPrefix = "recoil_scores_";
 
@@ -45,6 +48,12 @@ internal sealed class PostgresScoreStore : IScoreStore
         if (!given.ContainsKey("Maximum Pool Size") && !given.ContainsKey("Max Pool Size") && !given.ContainsKey("MaxPoolSize"))
         {
             builder.MaxPoolSize = DefaultMaxPoolSize;
+        }
+        if (!given.ContainsKey("Max Auto Prepare") && !given.ContainsKey("MaxAutoPrepare"))
+        {
+            // The service sends few distinct statements, the group's write above all: planned once
+            // per connection, not on every commit.
+            builder.MaxAutoPrepare = 8;
         }
         dataSource = NpgsqlDataSource.Create(builder);
         adds = new GroupCommit(WriteAsync, MaxBatch);
@@ -80,29 +89,44 @@ internal sealed class PostgresScoreStore : IScoreStore
 
     private async Task WriteAsync(List<PendingAdd> batch)
     {
+        // Of several adds of one name in the group, the highest (the first of equals) is written;
+        // the others would not have raised the score after it.
+        var written = new Dictionary<string, PendingAdd>(batch.Count, StringComparer.Ordinal);
+        foreach (var item in batch)
+        {
+            if (!written.TryGetValue(item.Name, out var held) || item.Score > held.Score)
+            {
+                written[item.Name] = item;
+            }
+        }
+        var names = new string[written.Count];
+        var scores = new int[written.Count];
+        var at = 0;
+        foreach (var item in written.Values)
+        {
+            names[at] = item.Name;
+            scores[at] = item.Score;
+            at++;
+        }
         await using var connection = await dataSource.OpenConnectionAsync();
         await using var transaction = await connection.BeginTransactionAsync();
-        await using (var commands = new NpgsqlBatch(connection, transaction))
+        var stored = new Dictionary<string, long>(written.Count, StringComparer.Ordinal);
+        await using (var command = new NpgsqlCommand(Upsert, connection, transaction))
         {
-            foreach (var item in batch)
+            command.Parameters.AddWithValue("names", names);
+            command.Parameters.AddWithValue("scores", scores);
+            command.Parameters.AddWithValue("channel", channel);
+            await using var reader = await command.ExecuteReaderAsync();
+            while (await reader.ReadAsync())
             {
-                var command = new NpgsqlBatchCommand(Upsert);
-                command.Parameters.AddWithValue("name", item.Name);
-                command.Parameters.AddWithValue("score", item.Score);
-                command.Parameters.AddWithValue("channel", channel);
-                commands.BatchCommands.Add(command);
-            }
-            await using var reader = await commands.ExecuteReaderAsync();
-            for (var i = 0; i < batch.Count; i++)
-            {
-                if (i > 0)
-                {
-                    await reader.NextResultAsync();
-                }
-                batch[i].StoredSeq = await reader.ReadAsync() ? reader.GetInt64(0) : 0;
+                stored[reader.GetString(0)] = reader.GetInt64(1);
             }
         }
         await transaction.CommitAsync();
+        foreach (var item in batch)
+        {
+            item.StoredSeq = ReferenceEquals(written[item.Name], item) && stored.TryGetValue(item.Name, out var seq) ? seq : 0;
+        }
     }
 
     public async Task<IReadOnlyList<ScoreEntry>> ReadSortedAsync(CancellationToken cancellationToken)
