@@ -189,7 +189,8 @@ internal sealed class DesktopHost
                 frames++;
             }
             if (!drewThisFrame) Present();
-            AfterPresent();
+            // A run whose last frame this was ends now: starting the devices would only mean closing them again.
+            AfterPresent(ending: limit is { } final && frames >= final);
             if (paused) Thread.Sleep(25);
         }
         // Quit before the frame limit (or without one): the screenshot still shows the final state.
@@ -248,8 +249,9 @@ internal sealed class DesktopHost
     // Work that can wait until something is on screen, then the per-frame device pumps. Sound and the raw mouse
     // buttons start after the first frame; the gamepad (SDL, tens of milliseconds) half a second later, or when the
     // game first asks for it.
-    private void AfterPresent()
+    private void AfterPresent(bool ending)
     {
+        if (ending) return;
         if (!audioStarted)
         {
             audioStarted = true;
