@@ -31,7 +31,7 @@ internal sealed record DesktopHostSettings
     public Func<string?>? Notice { get; init; }
 
     // Where a problem that ends the run is told in one line (the terminal's stderr).
-    public TextWriter Error { get; init; } = Console.Error;
+    public TextWriter Error { get; init; } = new DeferredWriter(() => Console.Error);
 
     public int WindowWidth { get; init; } = 540;
 
