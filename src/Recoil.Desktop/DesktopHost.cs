@@ -189,7 +189,8 @@ internal sealed class DesktopHost
                 frames++;
             }
             if (!drewThisFrame) Present();
-            // A run whose last frame this was ends now: starting the devices would only mean closing them again.
+            // A run whose last frame this was ends now: starting the devices and the work after the first frame
+            // would only mean stopping them again.
             AfterPresent(ending: limit is { } final && frames >= final);
             if (paused) Thread.Sleep(25);
         }
@@ -242,7 +243,6 @@ internal sealed class DesktopHost
             StartupMarks.Mark("first frame");
             log.Log($"First frame drawn {StartupMarks.SinceStart:F0} ms after start");
             log.Log(StartupMarks.Summary());
-            settings.FirstFrameShown?.Invoke();
         }
     }
 
@@ -255,6 +255,7 @@ internal sealed class DesktopHost
         if (!audioStarted)
         {
             audioStarted = true;
+            settings.FirstFrameShown?.Invoke();
             rawButtons = RawPointerButtons.TryOpen();
             audio = AudioOutput.TryOpen(engine.Audio, log);
         }

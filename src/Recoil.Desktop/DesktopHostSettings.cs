@@ -24,7 +24,8 @@ internal sealed record DesktopHostSettings
     // the token): the first frame's art is painted here, not on the render thread.
     public Action<CancellationToken>? WhileWindowOpens { get; init; }
 
-    // Called once the first frame is on screen: work that can wait starts here, off the start-up path.
+    // Called once the first frame is on screen (unless the run ends with it): work that can wait starts here, off the
+    // start-up path.
     public Action? FirstFrameShown { get; init; }
 
     // Read once the engine is up: a line to show across the top of the first seconds (say, that nothing is saved).
