@@ -189,7 +189,9 @@ internal sealed class DesktopHost
                 frames++;
             }
             if (!drewThisFrame) Present();
-            AfterPresent();
+            // A run whose last frame this was ends now: starting the devices and the work after the first frame
+            // would only mean stopping them again.
+            AfterPresent(ending: limit is { } final && frames >= final);
             if (paused) Thread.Sleep(25);
         }
         // Quit before the frame limit (or without one): the screenshot still shows the final state.
@@ -241,18 +243,19 @@ internal sealed class DesktopHost
             StartupMarks.Mark("first frame");
             log.Log($"First frame drawn {StartupMarks.SinceStart:F0} ms after start");
             log.Log(StartupMarks.Summary());
-            settings.FirstFrameShown?.Invoke();
         }
     }
 
     // Work that can wait until something is on screen, then the per-frame device pumps. Sound and the raw mouse
     // buttons start after the first frame; the gamepad (SDL, tens of milliseconds) half a second later, or when the
     // game first asks for it.
-    private void AfterPresent()
+    private void AfterPresent(bool ending)
     {
+        if (ending) return;
         if (!audioStarted)
         {
             audioStarted = true;
+            settings.FirstFrameShown?.Invoke();
             rawButtons = RawPointerButtons.TryOpen();
             audio = AudioOutput.TryOpen(engine.Audio, log);
         }

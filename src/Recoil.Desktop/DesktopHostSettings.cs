@@ -24,14 +24,15 @@ internal sealed record DesktopHostSettings
     // the token): the first frame's art is painted here, not on the render thread.
     public Action<CancellationToken>? WhileWindowOpens { get; init; }
 
-    // Called once the first frame is on screen: work that can wait starts here, off the start-up path.
+    // Called once the first frame is on screen (unless the run ends with it): work that can wait starts here, off the
+    // start-up path.
     public Action? FirstFrameShown { get; init; }
 
     // Read once the engine is up: a line to show across the top of the first seconds (say, that nothing is saved).
     public Func<string?>? Notice { get; init; }
 
     // Where a problem that ends the run is told in one line (the terminal's stderr).
-    public TextWriter Error { get; init; } = Console.Error;
+    public TextWriter Error { get; init; } = new DeferredWriter(() => Console.Error);
 
     public int WindowWidth { get; init; } = 540;
 

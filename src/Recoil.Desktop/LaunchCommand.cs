@@ -1,12 +1,43 @@
-using System.CommandLine;
+using System.Globalization;
+using System.Reflection;
+using System.Text;
 
 namespace Recoil.Desktop;
 
 // The executable's command line. Parse errors are reported as one line on stderr with exit code 2,
 // so scripts can tell a typo from a game failure (exit code 1).
+//
+// A small parser of its own: the options are few and flat, and a general command-line library costs the window tens
+// of milliseconds of first-time code before it can start opening. Options take their value from the next word or
+// after '=' (--frames=60); a word that names an option is never taken as a value; switches also take an explicit
+// true or false.
 internal static class LaunchCommand
 {
     public const int UsageError = 2;
+
+    private const string Description = "Recoil, an arcade game about guns and their kick.";
+
+    private enum Kind { Switch, Text, Number, List }
+
+    private sealed record Spec(string Name, Kind Kind, string Description, string? ValueName = null, int Min = int.MinValue);
+
+    private static readonly Spec[] Options =
+    [
+        new("--data-dir", Kind.Text, "Folder of the save data and the log", "DIR"),
+        new("--scene", Kind.Text, "Start in this scene, skipping the splash", "NAME"),
+        new("--frames", Kind.Number, "Quit after N frames, on a fixed 1/60 s clock", "N", Min: 1),
+        new("--screenshot", Kind.Text, "Write the last frame as PNG before quitting", "FILE"),
+        new("--seed", Kind.Number, "Seed of the random source", "N"),
+        new("--mute", Kind.Switch, "Start muted"),
+        new("--headless", Kind.Switch, "No window: run the frame loop on a fixed clock as fast as possible"),
+        new("--autoplay", Kind.Switch, "Let the built-in player drive the input"),
+        new("--dump-prefs", Kind.Switch, "Print every saved key as key=value and exit (after the run with --headless)"),
+        new("--leaderboard", Kind.Text, "Leaderboard service address", "URL"),
+        new("--verbose", Kind.Switch, "Echo the whole log on the terminal, not only the problems"),
+        new("--set", Kind.List, "Set a deployment value over Data/Data.json, as record.field=value (for example adNetwork.fillRate=0.5); repeatable", "KEY=VALUE"),
+    ];
+
+    private static readonly string[] HelpNames = ["-?", "-h", "--help"];
 
     public static int Invoke(string[] args, Func<LaunchOptions, int> run, TextWriter? output = null, TextWriter? error = null)
     {
@@ -15,103 +46,133 @@ internal static class LaunchCommand
         output ??= Console.Out;
         error ??= Console.Error;
 
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder of the save data and the log", HelpName = "DIR" };
-        var scene = new Option<string>("--scene") { Description = "Start in this scene, skipping the splash", HelpName = "NAME" };
-        var frames = new Option<int>("--frames")
+        if (args.Any(a => HelpNames.Contains(a)))
         {
-            Description = "Quit after N frames, on a fixed 1/60 s clock",
-            HelpName = "N",
-            CustomParser = r => WholeNumber(r, 1),
-        };
-        var screenshot = new Option<string>("--screenshot") { Description = "Write the last frame as PNG before quitting", HelpName = "FILE" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the random source", HelpName = "N", CustomParser = r => WholeNumber(r, int.MinValue) };
-        var mute = new Option<bool>("--mute") { Description = "Start muted" };
-        var headless = new Option<bool>("--headless") { Description = "No window: run the frame loop on a fixed clock as fast as possible" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let the built-in player drive the input" };
-        var dumpPrefs = new Option<bool>("--dump-prefs") { Description = "Print every saved key as key=value and exit (after the run with --headless)" };
-        var leaderboard = new Option<string>("--leaderboard") { Description = "Leaderboard service address", HelpName = "URL" };
-        var set = new Option<string[]>("--set")
+            output.Write(Help());
+            return 0;
+        }
+        if (args.Contains("--version"))
         {
-            Description = "Set a deployment value over Data/Data.json, as record.field=value (for example adNetwork.fillRate=0.5); repeatable",
-            HelpName = "KEY=VALUE",
-            AllowMultipleArgumentsPerToken = false,
-        };
-        var verbose = new Option<bool>("--verbose") { Description = "Echo the whole log on the terminal, not only the problems" };
-
-        leaderboard.Validators.Add(r =>
+            output.WriteLine(Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0");
+            return 0;
+        }
+        if (Parse(args) is { } problem)
         {
-            if (Value<string>(r) is not { } url) return;
-            if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-                r.AddError($"--leaderboard needs an http or https address, not '{url}'.");
-        });
-        set.Validators.Add(r =>
-        {
-            foreach (var pair in Value<string[]>(r) ?? [])
-                if (pair.IndexOf('=') <= 0) r.AddError($"--set needs KEY=VALUE, not '{pair}'.");
-        });
-        foreach (var text in new[] { dataDir, screenshot, scene })
-            text.Validators.Add(r =>
-            {
-                if (Value<string>(r) is { } v && string.IsNullOrWhiteSpace(v)) r.AddError($"{r.Option.Name} needs a value.");
-            });
-
-        var root = new RootCommand("Recoil, an arcade game about guns and their kick.")
-        {
-            dataDir, scene, frames, screenshot, seed, mute, headless, autoplay, dumpPrefs, leaderboard, verbose, set,
-        };
-        root.Validators.Add(r =>
-        {
-            if (r.GetResult(headless) is not null && r.GetResult(screenshot) is not null)
-                r.AddError("--screenshot needs the window; it cannot be used with --headless.");
-        });
-        root.SetAction(parsed => run(new LaunchOptions
-        {
-            DataDir = parsed.GetValue(dataDir),
-            Scene = parsed.GetValue(scene),
-            Frames = parsed.GetResult(frames) is null ? null : parsed.GetValue(frames),
-            Screenshot = parsed.GetValue(screenshot),
-            Seed = parsed.GetResult(seed) is null ? null : parsed.GetValue(seed),
-            Mute = parsed.GetValue(mute),
-            Headless = parsed.GetValue(headless),
-            Autoplay = parsed.GetValue(autoplay),
-            DumpPrefs = parsed.GetValue(dumpPrefs),
-            Leaderboard = parsed.GetValue(leaderboard),
-            Verbose = parsed.GetValue(verbose),
-            Settings = parsed.GetValue(set) is { Length: > 0 } pairs
-                ? [.. pairs.Select(p => KeyValuePair.Create(p[..p.IndexOf('=')].Trim(), p[(p.IndexOf('=') + 1)..]))]
-                : [],
-        }));
-
-        var result = root.Parse(args);
-        if (result.Errors.Count > 0)
-        {
-            var message = result.Errors[0].Message.ReplaceLineEndings(" ").Trim();
-            error.WriteLine($"recoil: {message} (try --help)");
+            error.WriteLine($"recoil: {problem} (try --help)");
             return UsageError;
         }
-        return result.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        return run(Read(args));
     }
 
-    // A whole number from `min` up, said in the player's words rather than the parser's type names.
-    private static int WholeNumber(System.CommandLine.Parsing.ArgumentResult r, int min)
+    // The first thing wrong with the command line, or null when it is well formed.
+    private static string? Parse(string[] args)
     {
-        var name = (r.Parent as System.CommandLine.Parsing.OptionResult)?.Option.Name ?? "the option";
-        if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= min)
-            return value;
-        r.AddError($"{name} needs a whole number from {min} to {int.MaxValue}.");
-        return default;
+        var seen = new HashSet<string>();
+        foreach (var (spec, value) in Words(args))
+        {
+            if (spec is null) return $"Unrecognized command or argument '{value}'.";
+            if (!seen.Add(spec.Name) && spec.Kind is Kind.Text or Kind.Number) return $"{spec.Name} is given more than once.";
+            switch (spec.Kind)
+            {
+                case Kind.Switch when value is not null && !bool.TryParse(value, out _):
+                    return $"{spec.Name} takes no value, or true or false, not '{value}'.";
+                case Kind.Number when !TryWholeNumber(value, spec.Min, out _):
+                    return $"{spec.Name} needs a whole number from {spec.Min} to {int.MaxValue}.";
+                case Kind.Text or Kind.List when string.IsNullOrWhiteSpace(value):
+                    return $"{spec.Name} needs a value.";
+                case Kind.List when value!.IndexOf('=') <= 0:
+                    return $"{spec.Name} needs KEY=VALUE, not '{value}'.";
+                case Kind.Text when spec.Name == "--leaderboard" && !IsWebAddress(value!):
+                    return $"--leaderboard needs an http or https address, not '{value}'.";
+            }
+        }
+        if (seen.Contains("--headless") && seen.Contains("--screenshot"))
+            return "--screenshot needs the window; it cannot be used with --headless.";
+        return null;
     }
 
-    // The option's value, or nothing when it did not convert (the parser reports that error itself).
-    private static T? Value<T>(System.CommandLine.Parsing.OptionResult r)
+    // Only called on a command line Parse found well formed.
+    private static LaunchOptions Read(string[] args)
     {
-        try
+        var options = new LaunchOptions();
+        var settings = new List<KeyValuePair<string, string>>();
+        foreach (var (spec, value) in Words(args))
         {
-            return r.GetValueOrDefault<T>();
+            var on = spec!.Kind == Kind.Switch && (value is null || bool.Parse(value));
+            options = spec!.Name switch
+            {
+                "--data-dir" => options with { DataDir = value },
+                "--scene" => options with { Scene = value },
+                "--frames" => options with { Frames = WholeNumber(value!) },
+                "--screenshot" => options with { Screenshot = value },
+                "--seed" => options with { Seed = WholeNumber(value!) },
+                "--mute" => options with { Mute = on },
+                "--headless" => options with { Headless = on },
+                "--autoplay" => options with { Autoplay = on },
+                "--dump-prefs" => options with { DumpPrefs = on },
+                "--leaderboard" => options with { Leaderboard = value },
+                "--verbose" => options with { Verbose = on },
+                _ => options,
+            };
+            if (spec.Kind == Kind.List)
+            {
+                var split = value!.IndexOf('=');
+                settings.Add(KeyValuePair.Create(value[..split].Trim(), value[(split + 1)..]));
+            }
         }
-        catch (InvalidOperationException)
+        return settings.Count > 0 ? options with { Settings = settings } : options;
+    }
+
+    // The command line as (option, value) pairs: null option for a word that names none; null value for a switch
+    // without one, or an option at the end of the line (or before another option) without its value.
+    private static IEnumerable<(Spec? Spec, string? Value)> Words(string[] args)
+    {
+        for (var i = 0; i < args.Length; i++)
         {
-            return default;
+            var word = args[i];
+            var equals = word.StartsWith("--", StringComparison.Ordinal) ? word.IndexOf('=') : -1;
+            var name = equals > 0 ? word[..equals] : word;
+            var spec = Find(name);
+            if (spec is null)
+            {
+                yield return (null, word);
+                continue;
+            }
+            if (equals > 0)
+            {
+                yield return (spec, word[(equals + 1)..]);
+                continue;
+            }
+            var next = i + 1 < args.Length ? args[i + 1] : null;
+            var takesNext = next is not null && Find(next.Split('=')[0]) is null
+                && (spec.Kind != Kind.Switch || bool.TryParse(next, out _));
+            if (takesNext) i++;
+            yield return (spec, takesNext ? next : null);
         }
+    }
+
+    private static Spec? Find(string name) => Array.Find(Options, o => o.Name == name);
+
+    private static bool TryWholeNumber(string? text, int min, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    private static int WholeNumber(string text) => int.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+
+    private static bool IsWebAddress(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    private static string Help()
+    {
+        var rows = Options.Select(o => (Left: o.ValueName is null ? o.Name : $"{o.Name} <{o.ValueName}>", Right: o.Description))
+            .Append((Left: string.Join(", ", HelpNames), Right: "Show help and usage information"))
+            .Append((Left: "--version", Right: "Show version information"))
+            .ToList();
+        var width = rows.Max(r => r.Left.Length) + 2;
+        var help = new StringBuilder();
+        help.AppendLine("Description:").AppendLine($"  {Description}").AppendLine();
+        help.AppendLine("Usage:").AppendLine("  Recoil [options]").AppendLine();
+        help.AppendLine("Options:");
+        foreach (var (left, right) in rows) help.AppendLine($"  {left.PadRight(width)}{right}");
+        return help.AppendLine().ToString();
     }
 }

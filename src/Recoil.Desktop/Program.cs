@@ -22,4 +22,6 @@ var game = new DesktopGame(
     RecoilGame.PrepareDeferred,
     RecoilGame.PrepareArt);
 
-return LaunchCommand.Invoke(args, launch => Launcher.Run(launch, game, Console.Out, Console.Error));
+var output = new DeferredWriter(() => Console.Out);
+var error = new DeferredWriter(() => Console.Error);
+return LaunchCommand.Invoke(args, launch => Launcher.Run(launch, game, output, error), output, error);

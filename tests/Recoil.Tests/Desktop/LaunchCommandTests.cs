@@ -15,6 +15,10 @@ public sealed class LaunchCommandTests
     [InlineData("--set", "fillRate")]
     [InlineData("--set", "=1")]
     [InlineData("stray")]
+    [InlineData("--mute", "maybe")]
+    [InlineData("--scene")]
+    [InlineData("--frames", "1", "--frames", "2")]
+    [InlineData("--set", "--mute")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     public void Bad_arguments_fail_with_one_line_and_code_2(params string[] args)
     {
@@ -70,6 +74,17 @@ public sealed class LaunchCommandTests
         var error = new StringWriter();
         LaunchCommand.Invoke([option, value], _ => 0, TextWriter.Null, error);
         Assert.Equal($"recoil: {expected} (try --help)", error.ToString().Trim());
+    }
+
+    // A value after '=' or in the next word; a leading minus is a number's sign, not an option; a switch may say so.
+    [Theory]
+    [InlineData(new[] { "--frames=12", "--seed", "-5", "--mute", "false", "--verbose", "--verbose" }, 12, -5, false)]
+    [InlineData(new[] { "--seed=-5", "--frames", "12", "--mute=true" }, 12, -5, true)]
+    public void Values_come_after_an_equals_sign_or_in_the_next_word(string[] args, int frames, int seed, bool mute)
+    {
+        LaunchOptions? seen = null;
+        Assert.Equal(0, LaunchCommand.Invoke(args, o => { seen = o; return 0; }, TextWriter.Null, TextWriter.Null));
+        Assert.Equal((frames, seed, mute), (seen!.Frames, seen.Seed, seen.Mute));
     }
 
     [Fact]
