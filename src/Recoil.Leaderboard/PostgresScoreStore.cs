@@ -99,14 +99,16 @@ internal sealed class PostgresScoreStore : IScoreStore
                 written[item.Name] = item;
             }
         }
-        var names = new string[written.Count];
-        var scores = new int[written.Count];
-        var at = 0;
-        foreach (var item in written.Values)
+        // Written in name order, so that instances whose groups share names take the rows' locks in
+        // one order and cannot deadlock each other.
+        var ordered = written.Values.ToArray();
+        Array.Sort(ordered, static (a, b) => string.CompareOrdinal(a.Name, b.Name));
+        var names = new string[ordered.Length];
+        var scores = new int[ordered.Length];
+        for (var at = 0; at < ordered.Length; at++)
         {
-            names[at] = item.Name;
-            scores[at] = item.Score;
-            at++;
+            names[at] = ordered[at].Name;
+            scores[at] = ordered[at].Score;
         }
         await using var connection = await dataSource.OpenConnectionAsync();
         await using var transaction = await connection.BeginTransactionAsync();
