@@ -108,7 +108,7 @@ public sealed class Transform : Component
         set => LocalRotation = Parent is null ? value : (value - Parent.Rotation) * Parent.Handedness;
     }
 
-    /// <summary>(0, 0, rotation): the shape the spec-style code reads as Euler angles.</summary>
+    /// <summary>(0, 0, rotation): the shape that scripts read as Euler angles.</summary>
     public Vector3 EulerAngles => new(0, 0, Rotation);
 
     public Vector2 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
