@@ -18,20 +18,12 @@ public sealed class HouseAdView : Behaviour
     private HouseAdNetwork network = null!;
     private GameObject bannerRoot = null!;
     private Image bannerPlate = null!;
-    private Image bannerArt = null!;
-    private Text bannerTitle = null!;
-    private Text bannerTagline = null!;
-    private Image bannerAction = null!;
-    private Text bannerActionText = null!;
+    private CreativeFace bannerFace = null!;
     private GameObject bannerTest = null!;
     private GameObject interstitialRoot = null!;
     private Image backdrop = null!;
-    private Image art = null!;
     private Image halo = null!;
-    private Text title = null!;
-    private Text tagline = null!;
-    private Image action = null!;
-    private Text actionText = null!;
+    private CreativeFace face = null!;
     private GameObject interstitialTest = null!;
     private Text countdown = null!;
     private GameObject cross = null!;
@@ -72,12 +64,7 @@ public sealed class HouseAdView : Behaviour
         RectOf(bannerRoot).Place(new(0.5f, bottom ? 0f : 1f), Vector2.Zero, size);
         bannerPlate.Color = creative.Background;
         bannerPlate.OutlineColor = creative.Accent;
-        bannerArt.Sprite = creative.Art();
-        bannerArt.GameObject.Transform.LocalRotation = creative.ArtRotation;
-        bannerTitle.Value = creative.Title;
-        bannerTagline.Value = creative.Tagline;
-        bannerAction.Color = creative.Accent;
-        bannerActionText.Value = creative.CallToAction;
+        bannerFace.Show(creative);
         bannerTest.SetActive(test);
         bannerRoot.SetActive(true);
     }
@@ -95,12 +82,7 @@ public sealed class HouseAdView : Behaviour
         shownSeconds = -1;
         backdrop.Color = creative.Background;
         halo.Color = Color.White.WithAlpha(0.07f);
-        art.Sprite = creative.Art();
-        art.GameObject.Transform.LocalRotation = creative.ArtRotation;
-        title.Value = creative.Title;
-        tagline.Value = creative.Tagline;
-        action.Color = creative.Accent;
-        actionText.Value = creative.CallToAction;
+        face.Show(creative);
         interstitialTest.SetActive(test);
         UpdateCountdown();
         interstitialRoot.SetActive(true);
@@ -157,11 +139,13 @@ public sealed class HouseAdView : Behaviour
         bannerRoot.AddComponent<Button>().OnClick.AddListener(BannerClicked);
         var artSlot = Node("Art", bannerRoot.Transform);
         RectOf(artSlot).Place(new(0f, 0.5f), new(145, 0), new(80, 150), new(0.5f, 0.5f));
-        bannerArt = Picture(artSlot);
-        bannerTitle = Label("Title", bannerRoot.Transform, new(0f, 0.5f), new(290, 28), new(440, 70), 50, Color.White, TextAnchor.MiddleLeft);
-        bannerTagline = Label("Tagline", bannerRoot.Transform, new(0f, 0.5f), new(290, -30), new(440, 50), 30, new Color(1, 1, 1, 0.8f), TextAnchor.MiddleLeft);
-        bannerAction = Panel("Action", bannerRoot.Transform, new(1f, 0.5f), new(-24, 0), new(190, 90), Color.White, 45f);
-        bannerActionText = Label("Text", bannerAction.Transform, new(0.5f, 0.5f), Vector2.Zero, new(170, 70), 40, Color.White, TextAnchor.MiddleCenter);
+        var bannerAction = Panel("Action", bannerRoot.Transform, new(1f, 0.5f), new(-24, 0), new(190, 90), Color.White, 45f);
+        bannerFace = new CreativeFace(
+            Picture(artSlot),
+            Label("Title", bannerRoot.Transform, new(0f, 0.5f), new(290, 28), new(440, 70), 50, Color.White, TextAnchor.MiddleLeft),
+            Label("Tagline", bannerRoot.Transform, new(0f, 0.5f), new(290, -30), new(440, 50), 30, new Color(1, 1, 1, 0.8f), TextAnchor.MiddleLeft),
+            bannerAction,
+            Label("Text", bannerAction.Transform, new(0.5f, 0.5f), Vector2.Zero, new(170, 70), 40, Color.White, TextAnchor.MiddleCenter));
         // bottom left, under the art, which fills the top of the strip
         bannerTest = TestTag(bannerRoot.Transform, new(0f, 0f), new(10, 8), new(124, 34), 24);
         bannerRoot.SetActive(false);
@@ -173,11 +157,12 @@ public sealed class HouseAdView : Behaviour
         halo = Panel("Halo", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, 300), new(900, 900), Color.White, 450f);
         var frame = Node("Art", interstitialRoot.Transform);
         RectOf(frame).Place(new(0.5f, 0.5f), new(0, 300), new(520, 860), new(0.5f, 0.5f));
-        art = Picture(frame);
-        title = Label("Title", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -260), new(1000, 170), 130, Color.White, TextAnchor.MiddleCenter);
-        tagline = Label("Tagline", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -400), new(960, 110), 54, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleCenter);
-        action = Panel("Action", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -600), new(760, 170), Color.White, 85f);
-        actionText = Label("Text", action.Transform, new(0.5f, 0.5f), Vector2.Zero, new(700, 130), 64, Color.White, TextAnchor.MiddleCenter);
+        var art = Picture(frame);
+        var title = Label("Title", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -260), new(1000, 170), 130, Color.White, TextAnchor.MiddleCenter);
+        var tagline = Label("Tagline", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -400), new(960, 110), 54, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleCenter);
+        var action = Panel("Action", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -600), new(760, 170), Color.White, 85f);
+        face = new CreativeFace(art, title, tagline, action,
+            Label("Text", action.Transform, new(0.5f, 0.5f), Vector2.Zero, new(700, 130), 64, Color.White, TextAnchor.MiddleCenter));
         var badge = Panel("Ad Badge", interstitialRoot.Transform, new(0f, 1f), new(40, -40), new(110, 66), new Color(1f, 0.84f, 0.2f, 1f), 14f);
         Label("Text", badge.Transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 56), 40, new Color(0.1f, 0.1f, 0.15f, 1f), TextAnchor.MiddleCenter).Value = "Ad";
         interstitialTest = TestTag(interstitialRoot.Transform, new(0.5f, 1f), new(0, -40), new(260, 66), 40);
@@ -253,5 +238,19 @@ public sealed class HouseAdView : Behaviour
         text.Alignment = alignment;
         text.ShadowColor = new Color(0, 0, 0, 0.35f);
         return text;
+    }
+
+    // What a creative shows on a banner or an interstitial alike.
+    private sealed record CreativeFace(Image Art, Text Title, Text Tagline, Image Action, Text ActionText)
+    {
+        public void Show(HouseAdCreative creative)
+        {
+            Art.Sprite = creative.Art();
+            Art.GameObject.Transform.LocalRotation = creative.ArtRotation;
+            Title.Value = creative.Title;
+            Tagline.Value = creative.Tagline;
+            Action.Color = creative.Accent;
+            ActionText.Value = creative.CallToAction;
+        }
     }
 }

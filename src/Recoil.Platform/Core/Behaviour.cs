@@ -15,7 +15,8 @@ namespace Recoil.Platform;
 ///  7. <see cref="LateUpdate"/>.
 ///  8. Drawing (by the host's backend).
 ///  9. Queued destruction (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>), then a requested scene load.
-/// Objects created during a phase join the lists at the next phase; destruction is committed at step 9 only.
+/// Objects created during a phase join the lists at the next phase; destruction is committed only at the end of the
+/// frame, after drawing.
 /// A disabled behaviour keeps its timed routines running; deactivating or destroying its object stops them.
 /// </summary>
 public abstract partial class Behaviour : Component
