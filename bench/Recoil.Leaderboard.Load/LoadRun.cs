@@ -59,6 +59,10 @@ internal sealed class LoadRun
             ["Logging__LogLevel__Microsoft.Hosting.Lifetime"] = "Information",
             ["DOTNET_gcServer"] = "1",
         };
+        foreach (var pair in (Environment.GetEnvironmentVariable("RECOIL_SVC_ENV") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            environment[pair.Split('=')[0]] = pair.Split('=')[1];
+        }
         await using var one = await ServiceProcess.StartAsync(environment);
         await using var two = instances > 1 ? await ServiceProcess.StartAsync(environment) : null;
         var run = new LoadRun(backend, settings, one.BaseAddress, (two ?? one).BaseAddress);
@@ -72,20 +76,23 @@ internal sealed class LoadRun
 
         // 1. The small table.
         await SeedAsync("seed", settings.Rows);
-        var body = await ReadBodyAsync(first);
-        var floor = await FloorAsync(body, environment);
-        var smallReads = await ReadsAsync(first, "reads flat out", null);
-        failures += smallReads.Failures;
-        Check($"{settings.Rows} rows: reads flat out >= {SmallReadTarget:F0}/s", smallReads.PerSecond >= SmallReadTarget,
-            $"{smallReads.PerSecond:F0}/s = {smallReads.PerSecond / floor.PerSecond:F2} of the plaintext floor's {floor.PerSecond:F0}/s " +
-            $"({body.Length} bytes each)");
-
+        if (!settings.PacedOnly)
+        {
+            failures += await SmallReadsAsync(environment);
+        }
         var (pacedReads, pacedAdds) = await MixedAsync(first, "below saturation", PacedReads, PacedAdds, Raiser("seed", settings.Rows));
         failures += pacedReads.Failures + pacedAdds.Failures;
         Check($"{PacedReads:F0} reads/s + {PacedAdds:F0} adds/s offered: p99 <= {PacedP99Target} ms",
             pacedReads.P99Milliseconds <= PacedP99Target && pacedAdds.P99Milliseconds <= PacedP99Target
             && pacedReads.PerSecond >= PacedReads * 0.97 && pacedAdds.PerSecond >= PacedAdds * 0.97,
             $"reads {pacedReads.PerSecond:F0}/s p99 {pacedReads.P99Milliseconds:F2} ms, adds {pacedAdds.PerSecond:F0}/s p99 {pacedAdds.P99Milliseconds:F2} ms");
+
+        if (settings.PacedOnly)
+        {
+            var shown = await AllAcknowledgedAsync(first);
+            Check("no failed request", failures == 0, $"{failures} failed");
+            return shown && verdicts.All(v => v.Met);
+        }
 
         // 2. The large table.
         var rows = await CountRowsAsync(first);
@@ -119,6 +126,18 @@ internal sealed class LoadRun
         }
         Check("no failed request", failures == 0, $"{failures} failed");
         return landed && verdicts.All(v => v.Met);
+    }
+
+    // Reads flat out on the small table, side by side with the plaintext floor; the failures.
+    private async Task<long> SmallReadsAsync(Dictionary<string, string?> environment)
+    {
+        var body = await ReadBodyAsync(first);
+        var floor = await FloorAsync(body, environment);
+        var smallReads = await ReadsAsync(first, "reads flat out", null);
+        Check($"{settings.Rows} rows: reads flat out >= {SmallReadTarget:F0}/s", smallReads.PerSecond >= SmallReadTarget,
+            $"{smallReads.PerSecond:F0}/s = {smallReads.PerSecond / floor.PerSecond:F2} of the plaintext floor's {floor.PerSecond:F0}/s " +
+            $"({body.Length} bytes each)");
+        return smallReads.Failures;
     }
 
     private async Task<PhaseResult> FloorAsync(byte[] body, Dictionary<string, string?> environment)

@@ -14,6 +14,9 @@ internal sealed class LoadSettings
     public bool SqliteOnly { get; private set; }
     public bool PostgresOnly { get; private set; }
 
+    // Only the below-saturation phase (and the check that every acknowledged add landed).
+    public bool PacedOnly { get; private set; }
+
     public static LoadSettings Parse(string[] args)
     {
         var settings = new LoadSettings();
@@ -29,6 +32,7 @@ internal sealed class LoadSettings
                 case "--large-rows": settings.LargeRows = Next(); break;
                 case "--sqlite-only": settings.SqliteOnly = true; break;
                 case "--postgres-only": settings.PostgresOnly = true; break;
+                case "--paced-only": settings.PacedOnly = true; break;
                 default: throw new ArgumentException($"unknown argument {args[i]}");
             }
         }

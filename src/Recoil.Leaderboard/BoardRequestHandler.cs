@@ -125,9 +125,14 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
     private async Task AddAsync(HttpContext context, string name, int score)
     {
         ScoreEntry? stored;
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PendingAdd? p = null;
         try
         {
-            stored = await store.AddAsync(name, score, context.RequestAborted);
+            var task = store.AddAsync(name, score, context.RequestAborted);
+            p = PendingAdd.Last; if (p is not null) p.T[0] = t0;
+            stored = await task;
+            if (p is not null) p.T[5] = System.Diagnostics.Stopwatch.GetTimestamp();
         }
         catch (DbException e)
         {
@@ -135,17 +140,18 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
             await WriteTextAsync(context, StatusCodes.Status503ServiceUnavailable, "Score store unavailable\n");
             return;
         }
-        if (stored is { } row)
+        if (stored is not null)
         {
-            // Answered once this instance's table shows it, so the client reads its own score.
-            await board.ApplyAsync(row);
+            // The table already shows it.
             BoardLog.Added(logger, name, score);
         }
         else
         {
             BoardLog.NotHigher(logger, name, score);
         }
+        if (p is not null) p.T[6] = System.Diagnostics.Stopwatch.GetTimestamp();
         await WriteTextAsync(context, StatusCodes.Status200OK, "OK\n");
+        if (p is not null) { p.T[7] = System.Diagnostics.Stopwatch.GetTimestamp(); AddTrace.Add(p.T); }
     }
 
     private Task WriteTableAsync(HttpContext context, bool isPage)

@@ -5,16 +5,22 @@ namespace Recoil.Leaderboard;
 // Adds queued for one writer, which takes whatever is waiting (up to maxBatch) and commits it in
 // one transaction through commit, then answers each add: with its stored row, or with the error
 // when the transaction failed. afterBatch runs once the batch is answered.
-internal sealed class GroupCommit(Func<List<PendingAdd>, Task> commit, int maxBatch, Action? afterBatch = null)
+internal sealed class GroupCommit(Func<List<PendingAdd>, Task> commit, int maxBatch, int writers = 1, Action? afterBatch = null)
 {
-    private readonly Channel<PendingAdd> queue = Channel.CreateUnbounded<PendingAdd>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Channel<PendingAdd> queue = Channel.CreateUnbounded<PendingAdd>(new UnboundedChannelOptions { SingleReader = writers == 1, AllowSynchronousContinuations = Environment.GetEnvironmentVariable("RECOIL_SYNCCH") != "0" });
+    private readonly SemaphoreSlim taking = new(1, 1);
     private Task? writer;
 
-    public void Start() => writer = Task.Run(RunAsync, CancellationToken.None);
+    // Where the rows a batch stored go once it committed; its adds are answered once the returned
+    // task completes.
+    public Func<IReadOnlyList<ScoreEntry>, Task>? Committed { get; set; }
+
+    public void Start() => writer = Task.WhenAll(Enumerable.Range(0, writers).Select(_ => Task.Run(RunAsync, CancellationToken.None)));
 
     public Task<ScoreEntry?> AddAsync(string name, int score, string owner)
     {
         var pending = new PendingAdd(name, score);
+        pending.T[1] = System.Diagnostics.Stopwatch.GetTimestamp(); PendingAdd.Last = pending;
         if (!queue.Writer.TryWrite(pending))
         {
             throw new ObjectDisposedException(owner);
@@ -36,30 +42,93 @@ internal sealed class GroupCommit(Func<List<PendingAdd>, Task> commit, int maxBa
     private async Task RunAsync()
     {
         var batch = new List<PendingAdd>(maxBatch);
-        while (await queue.Reader.WaitToReadAsync())
+        while (true)
         {
-            batch.Clear();
-            while (batch.Count < maxBatch && queue.Reader.TryRead(out var item))
+            // One writer at a time waits for adds and takes them; the others meanwhile write theirs.
+            await taking.WaitAsync();
+            try
             {
-                batch.Add(item);
+                if (!await queue.Reader.WaitToReadAsync())
+                {
+                    return;
+                }
+                batch.Clear();
+                while (batch.Count < maxBatch && queue.Reader.TryRead(out var item))
+                {
+                    batch.Add(item); item.T[2] = System.Diagnostics.Stopwatch.GetTimestamp();
+                }
             }
+            finally
+            {
+                taking.Release();
+            }
+            var tk = System.Diagnostics.Stopwatch.GetTimestamp(); AddTrace.Taken(tk);
             try
             {
                 await commit(batch);
+                AddTrace.Ended(tk, System.Diagnostics.Stopwatch.GetTimestamp());
             }
             catch (Exception e)
             {
-                foreach (var item in batch)
-                {
-                    item.Done.TrySetException(e);
-                }
+                Complete(batch, e);
                 continue;
             }
-            foreach (var item in batch)
+            Answer(batch);
+            afterBatch?.Invoke();
+        }
+    }
+
+    private void Answer(List<PendingAdd> batch)
+    {
+        var stored = new List<ScoreEntry>(batch.Count);
+        foreach (var item in batch)
+        {
+            if (item.StoredSeq > 0)
+            {
+                stored.Add(new ScoreEntry(item.Name, item.Score, item.StoredSeq));
+            }
+        }
+        if (stored.Count == 0 || Committed is not { } committed)
+        {
+            Complete(batch, null);
+            return;
+        }
+        var shown = committed(stored);
+        if (shown.IsCompleted)
+        {
+            Complete(batch, shown.Exception?.InnerException);
+            return;
+        }
+        // Not waited for: the writer goes on with the next batch meanwhile.
+        _ = AnswerWhenShownAsync(batch.ToArray(), shown);
+    }
+
+    private static async Task AnswerWhenShownAsync(IReadOnlyList<PendingAdd> batch, Task shown)
+    {
+        try
+        {
+            await shown;
+        }
+        catch (Exception e)
+        {
+            Complete(batch, e);
+            return;
+        }
+        Complete(batch, null);
+    }
+
+    private static void Complete(IReadOnlyList<PendingAdd> batch, Exception? failed)
+    {
+        foreach (var item in batch)
+        {
+            if (failed is not null)
+            {
+                item.Done.TrySetException(failed);
+            }
+            else
             {
                 item.Done.TrySetResult(item.StoredSeq > 0 ? new ScoreEntry(item.Name, item.Score, item.StoredSeq) : null);
             }
-            afterBatch?.Invoke();
         }
     }
 }

@@ -9,6 +9,10 @@ public interface IScoreStore : IAsyncDisposable
     // The row as stored when the score was stored, null when the name already had this score or more.
     Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken);
 
+    // Where the rows that adds stored go once committed, a group of them at a time; those adds
+    // complete once the returned task does. Set before the first add.
+    Func<IReadOnlyList<ScoreEntry>, Task>? Committed { get; set; }
+
     // Highest score first; equal scores in the order they were reached.
     Task<IReadOnlyList<ScoreEntry>> ReadSortedAsync(CancellationToken cancellationToken);
 }

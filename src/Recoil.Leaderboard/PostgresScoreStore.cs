@@ -34,6 +34,8 @@ internal sealed class PostgresScoreStore : IScoreStore
     private const int MaxBatch = 512;
 
     private readonly NpgsqlDataSource dataSource;
+    private readonly NpgsqlDataSource writerSource;
+    private static readonly bool autocommit = Environment.GetEnvironmentVariable("RECOIL_AUTOCOMMIT") != "0";
     private readonly GroupCommit adds;
     private string channel = ChannelPrefix;
 
@@ -56,7 +58,9 @@ internal sealed class PostgresScoreStore : IScoreStore
             builder.MaxAutoPrepare = 8;
         }
         dataSource = NpgsqlDataSource.Create(builder);
-        adds = new GroupCommit(WriteAsync, MaxBatch);
+        var forWriters = new NpgsqlConnectionStringBuilder(builder.ConnectionString) { NoResetOnClose = Environment.GetEnvironmentVariable("RECOIL_NORESET") != "0", MaxPoolSize = int.Parse(Environment.GetEnvironmentVariable("RECOIL_WRITERS") ?? "2") };
+        writerSource = Environment.GetEnvironmentVariable("RECOIL_WSRC") == "0" ? dataSource : NpgsqlDataSource.Create(forWriters);
+        adds = new GroupCommit(WriteAsync, MaxBatch, int.Parse(Environment.GetEnvironmentVariable("RECOIL_WRITERS") ?? "2"));
     }
 
     public async Task InitializeAsync(CancellationToken cancellationToken)
@@ -82,6 +86,12 @@ internal sealed class PostgresScoreStore : IScoreStore
         }
         await transaction.CommitAsync(cancellationToken);
         adds.Start();
+    }
+
+    public Func<IReadOnlyList<ScoreEntry>, Task>? Committed
+    {
+        get => adds.Committed;
+        set => adds.Committed = value;
     }
 
     public Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken) =>
@@ -110,9 +120,10 @@ internal sealed class PostgresScoreStore : IScoreStore
             names[at] = ordered[at].Name;
             scores[at] = ordered[at].Score;
         }
-        await using var connection = await dataSource.OpenConnectionAsync();
-        await using var transaction = await connection.BeginTransactionAsync();
+        await using var connection = await writerSource.OpenConnectionAsync();
+        await using var transaction = autocommit ? null : await connection.BeginTransactionAsync();
         var stored = new Dictionary<string, long>(written.Count, StringComparer.Ordinal);
+        long t3;
         await using (var command = new NpgsqlCommand(Upsert, connection, transaction))
         {
             command.Parameters.AddWithValue("names", names);
@@ -123,10 +134,21 @@ internal sealed class PostgresScoreStore : IScoreStore
             {
                 stored[reader.GetString(0)] = reader.GetInt64(1);
             }
+            t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+            if (transaction is null)
+            {
+                await reader.NextResultAsync();
+            }
         }
-        await transaction.CommitAsync();
+        if (transaction is not null)
+        {
+            await transaction.CommitAsync();
+        }
+        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        AddTrace.Group(batch.Count, t3 - batch[0].T[2], t4 - t3);
         foreach (var item in batch)
         {
+            item.T[3] = t3; item.T[4] = t4;
             item.StoredSeq = ReferenceEquals(written[item.Name], item) && stored.TryGetValue(item.Name, out var seq) ? seq : 0;
         }
     }
@@ -245,5 +267,6 @@ internal sealed class PostgresScoreStore : IScoreStore
     {
         await adds.StopAsync();
         await dataSource.DisposeAsync();
+        if (writerSource != dataSource) await writerSource.DisposeAsync();
     }
 }

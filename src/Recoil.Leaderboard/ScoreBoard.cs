@@ -44,7 +44,12 @@ internal sealed class ScoreBoard
     // change raised nothing.
     public Task<TableSnapshot> ApplyAsync(ScoreEntry row) => ApplyAsync([row]);
 
-    public Task<TableSnapshot> ApplyAsync(IReadOnlyList<ScoreEntry> rows)
+    public Task<TableSnapshot> ApplyAsync(IReadOnlyList<ScoreEntry> rows) => ApplyAsync(rows, buildHere: false);
+
+    // With buildHere, a build the change starts is made on the calling thread (one build; should
+    // more changes have come meanwhile, the builds after it run on the pool), so the caller finds
+    // the task complete on return and wakes no thread for it.
+    public Task<TableSnapshot> ApplyAsync(IReadOnlyList<ScoreEntry> rows, bool buildHere)
     {
         Task<TableSnapshot> shown;
         lock (gate)
@@ -69,7 +74,14 @@ internal sealed class ScoreBoard
             }
             building = true;
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static board => board.BuildLoop(), this, preferLocal: false);
+        if (buildHere)
+        {
+            BuildLoop(once: true);
+        }
+        else
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(static board => board.BuildLoop(once: false), this, preferLocal: false);
+        }
         return shown;
     }
 
@@ -89,7 +101,7 @@ internal sealed class ScoreBoard
         return true;
     }
 
-    private void BuildLoop()
+    private void BuildLoop(bool once)
     {
         while (true)
         {
@@ -105,6 +117,7 @@ internal sealed class ScoreBoard
                 plan = TakePlan();
             }
             TableSnapshot snapshot;
+            var tb = System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 duringBuild?.Invoke();
@@ -117,9 +130,10 @@ internal sealed class ScoreBoard
                 done.SetException(e);
                 snapshot = Current;
             }
+            Interlocked.Add(ref AddTrace.BuildTicks, System.Diagnostics.Stopwatch.GetTimestamp() - tb);
             if (!ReferenceEquals(snapshot, Current))
             {
-                Interlocked.Increment(ref builds);
+                Interlocked.Increment(ref builds); Interlocked.Increment(ref AddTrace.Builds);
                 Volatile.Write(ref current, snapshot);
                 done.SetResult(snapshot);
             }
@@ -130,6 +144,11 @@ internal sealed class ScoreBoard
                     building = false;
                     return;
                 }
+            }
+            if (once)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(static board => board.BuildLoop(once: false), this, preferLocal: false);
+                return;
             }
         }
     }

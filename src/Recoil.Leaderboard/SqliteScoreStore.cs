@@ -75,13 +75,21 @@ internal sealed class SqliteScoreStore : IScoreStore
         upsert.Parameters.Add("$name", SqliteType.Text);
         upsert.Parameters.Add("$score", SqliteType.Integer);
         upsert.Parameters.Add("$seq", SqliteType.Integer);
-        adds = new GroupCommit(Commit, MaxBatch, CheckpointIfAsked);
+        adds = new GroupCommit(Commit, MaxBatch, afterBatch: CheckpointIfAsked);
         adds.Start();
         checkpointLoop = Task.Run(CheckpointLoopAsync, CancellationToken.None);
     }
 
+    public Func<IReadOnlyList<ScoreEntry>, Task>? Committed
+    {
+        get => Adds.Committed;
+        set => Adds.Committed = value;
+    }
+
+    private GroupCommit Adds => adds ?? throw new InvalidOperationException("not initialized");
+
     public Task<ScoreEntry?> AddAsync(string name, int score, CancellationToken cancellationToken) =>
-        (adds ?? throw new InvalidOperationException("not initialized")).AddAsync(name, score, nameof(SqliteScoreStore));
+        Adds.AddAsync(name, score, nameof(SqliteScoreStore));
 
     public async Task<IReadOnlyList<ScoreEntry>> ReadSortedAsync(CancellationToken cancellationToken)
     {
