@@ -125,14 +125,9 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
     private async Task AddAsync(HttpContext context, string name, int score)
     {
         ScoreEntry? stored;
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        PendingAdd? p = null;
         try
         {
-            var task = store.AddAsync(name, score, context.RequestAborted);
-            p = PendingAdd.Last; if (p is not null) p.T[0] = t0;
-            stored = await task;
-            if (p is not null) p.T[5] = System.Diagnostics.Stopwatch.GetTimestamp();
+            stored = await store.AddAsync(name, score, context.RequestAborted);
         }
         catch (DbException e)
         {
@@ -142,16 +137,14 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
         }
         if (stored is not null)
         {
-            // The table already shows it.
+            // By now this instance's table shows it, so the client reads its own score.
             BoardLog.Added(logger, name, score);
         }
         else
         {
             BoardLog.NotHigher(logger, name, score);
         }
-        if (p is not null) p.T[6] = System.Diagnostics.Stopwatch.GetTimestamp();
         await WriteTextAsync(context, StatusCodes.Status200OK, "OK\n");
-        if (p is not null) { p.T[7] = System.Diagnostics.Stopwatch.GetTimestamp(); AddTrace.Add(p.T); }
     }
 
     private Task WriteTableAsync(HttpContext context, bool isPage)

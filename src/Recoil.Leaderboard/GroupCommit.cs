@@ -2,17 +2,25 @@ using System.Threading.Channels;
 
 namespace Recoil.Leaderboard;
 
-// Adds queued for one writer, which takes whatever is waiting (up to maxBatch) and commits it in
-// one transaction through commit, then answers each add: with its stored row, or with the error
-// when the transaction failed. afterBatch runs once the batch is answered.
+// Adds queued for the writers. A writer takes whatever is waiting (up to maxBatch) and commits it
+// in one transaction through commit, then hands the rows it stored to Committed and answers each
+// add once that is done: with its stored row, or with the error when the transaction failed.
+// afterBatch runs on the writer once the batch is committed.
+//
+// With several writers, one at a time waits for adds and takes them while the others write
+// theirs, so an add never queues behind a whole transaction that is under way; commit must then
+// be safe to run concurrently with itself.
 internal sealed class GroupCommit(Func<List<PendingAdd>, Task> commit, int maxBatch, int writers = 1, Action? afterBatch = null)
 {
-    private readonly Channel<PendingAdd> queue = Channel.CreateUnbounded<PendingAdd>(new UnboundedChannelOptions { SingleReader = writers == 1, AllowSynchronousContinuations = Environment.GetEnvironmentVariable("RECOIL_SYNCCH") != "0" });
+    // The add that finds a writer waiting starts its transaction on the add's own thread: one
+    // thread wake-up less.
+    private readonly Channel<PendingAdd> queue = Channel.CreateUnbounded<PendingAdd>(
+        new UnboundedChannelOptions { SingleReader = writers == 1, AllowSynchronousContinuations = true });
     private readonly SemaphoreSlim taking = new(1, 1);
     private Task? writer;
 
     // Where the rows a batch stored go once it committed; its adds are answered once the returned
-    // task completes.
+    // task completes (at once when it is complete on return, as when it did its work right there).
     public Func<IReadOnlyList<ScoreEntry>, Task>? Committed { get; set; }
 
     public void Start() => writer = Task.WhenAll(Enumerable.Range(0, writers).Select(_ => Task.Run(RunAsync, CancellationToken.None)));
@@ -20,7 +28,6 @@ internal sealed class GroupCommit(Func<List<PendingAdd>, Task> commit, int maxBa
     public Task<ScoreEntry?> AddAsync(string name, int score, string owner)
     {
         var pending = new PendingAdd(name, score);
-        pending.T[1] = System.Diagnostics.Stopwatch.GetTimestamp(); PendingAdd.Last = pending;
         if (!queue.Writer.TryWrite(pending))
         {
             throw new ObjectDisposedException(owner);
@@ -44,7 +51,6 @@ internal sealed class GroupCommit(Func<List<PendingAdd>, Task> commit, int maxBa
         var batch = new List<PendingAdd>(maxBatch);
         while (true)
         {
-            // One writer at a time waits for adds and takes them; the others meanwhile write theirs.
             await taking.WaitAsync();
             try
             {
@@ -55,18 +61,16 @@ internal sealed class GroupCommit(Func<List<PendingAdd>, Task> commit, int maxBa
                 batch.Clear();
                 while (batch.Count < maxBatch && queue.Reader.TryRead(out var item))
                 {
-                    batch.Add(item); item.T[2] = System.Diagnostics.Stopwatch.GetTimestamp();
+                    batch.Add(item);
                 }
             }
             finally
             {
                 taking.Release();
             }
-            var tk = System.Diagnostics.Stopwatch.GetTimestamp(); AddTrace.Taken(tk);
             try
             {
                 await commit(batch);
-                AddTrace.Ended(tk, System.Diagnostics.Stopwatch.GetTimestamp());
             }
             catch (Exception e)
             {

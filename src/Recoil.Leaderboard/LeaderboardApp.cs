@@ -22,9 +22,9 @@ public static class LeaderboardApp
             await backend.Store.InitializeAsync(cancellationToken);
             board = new ScoreBoard(await backend.Store.ReadSortedAsync(cancellationToken));
             // An add is answered once this instance's table shows it, so the client reads its own
-            // score; a group of adds goes into the table, and into one build, at once.
-            var here = Environment.GetEnvironmentVariable("RECOIL_HERE") != "0";
-            backend.Store.Committed = rows => board.ApplyAsync(rows, buildHere: here);
+            // score. A group of adds goes into the table at once, built on the writer that
+            // committed it rather than on another thread.
+            backend.Store.Committed = rows => board.ApplyAsync(rows, buildHere: true);
         }
         catch
         {

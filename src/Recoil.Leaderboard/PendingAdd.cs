@@ -8,6 +8,4 @@ internal sealed class PendingAdd(string name, int score)
 
     // The seq it was stored with, 0 when the name kept a score at least as high.
     public long StoredSeq { get; set; }
-    public long[] T = new long[8];
-    [ThreadStatic] public static PendingAdd? Last;
 }

@@ -9,8 +9,8 @@ namespace Recoil.Leaderboard;
 // instances when it commits (WatchAsync).
 //
 // PostgreSQL lets only one transaction that notified commit at a time, so adds are committed in
-// groups as with SQLite: one writer sends the adds waiting at that moment in one statement and one
-// transaction, and answers each once that committed.
+// groups as with SQLite: a writer sends the adds waiting at that moment in one statement, its own
+// transaction, and answers each once that committed. A few writers do this side by side.
 internal sealed class PostgresScoreStore : IScoreStore
 {
     // The whole group in one statement: a statement per add costs far more than the commit.
@@ -33,9 +33,13 @@ internal sealed class PostgresScoreStore : IScoreStore
 
     private const int MaxBatch = 512;
 
+    // Groups written at once. Only the commits queue for the notification lock; the statements
+    // before them run side by side, so an add waits for a free writer rather than for the whole
+    // transaction under way. Rows are locked in name order in every group, so they cannot deadlock.
+    public const int Writers = 3;
+
     private readonly NpgsqlDataSource dataSource;
     private readonly NpgsqlDataSource writerSource;
-    private static readonly bool autocommit = Environment.GetEnvironmentVariable("RECOIL_AUTOCOMMIT") != "0";
     private readonly GroupCommit adds;
     private string channel = ChannelPrefix;
 
@@ -58,9 +62,15 @@ internal sealed class PostgresScoreStore : IScoreStore
             builder.MaxAutoPrepare = 8;
         }
         dataSource = NpgsqlDataSource.Create(builder);
-        var forWriters = new NpgsqlConnectionStringBuilder(builder.ConnectionString) { NoResetOnClose = Environment.GetEnvironmentVariable("RECOIL_NORESET") != "0", MaxPoolSize = int.Parse(Environment.GetEnvironmentVariable("RECOIL_WRITERS") ?? "2") };
-        writerSource = Environment.GetEnvironmentVariable("RECOIL_WSRC") == "0" ? dataSource : NpgsqlDataSource.Create(forWriters);
-        adds = new GroupCommit(WriteAsync, MaxBatch, int.Parse(Environment.GetEnvironmentVariable("RECOIL_WRITERS") ?? "2"));
+        // The writers' connections run only the group's statement and change nothing in the
+        // session, so they go back to their own pool without the reset a pooled connection gets.
+        writerSource = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(builder.ConnectionString)
+        {
+            NoResetOnClose = true,
+            MinPoolSize = 0,
+            MaxPoolSize = Writers,
+        });
+        adds = new GroupCommit(WriteAsync, MaxBatch, Writers);
     }
 
     public async Task InitializeAsync(CancellationToken cancellationToken)
@@ -120,11 +130,12 @@ internal sealed class PostgresScoreStore : IScoreStore
             names[at] = ordered[at].Name;
             scores[at] = ordered[at].Score;
         }
+        // One statement outside a transaction block is its own transaction, committed before the
+        // server reports it complete (ReadyForQuery), so the group costs one round trip. The reader
+        // is read to that end: a failed commit throws here, and no add is answered before it.
         await using var connection = await writerSource.OpenConnectionAsync();
-        await using var transaction = autocommit ? null : await connection.BeginTransactionAsync();
         var stored = new Dictionary<string, long>(written.Count, StringComparer.Ordinal);
-        long t3;
-        await using (var command = new NpgsqlCommand(Upsert, connection, transaction))
+        await using (var command = new NpgsqlCommand(Upsert, connection))
         {
             command.Parameters.AddWithValue("names", names);
             command.Parameters.AddWithValue("scores", scores);
@@ -134,21 +145,12 @@ internal sealed class PostgresScoreStore : IScoreStore
             {
                 stored[reader.GetString(0)] = reader.GetInt64(1);
             }
-            t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-            if (transaction is null)
+            while (await reader.NextResultAsync())
             {
-                await reader.NextResultAsync();
             }
         }
-        if (transaction is not null)
-        {
-            await transaction.CommitAsync();
-        }
-        var t4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        AddTrace.Group(batch.Count, t3 - batch[0].T[2], t4 - t3);
         foreach (var item in batch)
         {
-            item.T[3] = t3; item.T[4] = t4;
             item.StoredSeq = ReferenceEquals(written[item.Name], item) && stored.TryGetValue(item.Name, out var seq) ? seq : 0;
         }
     }
@@ -267,6 +269,6 @@ internal sealed class PostgresScoreStore : IScoreStore
     {
         await adds.StopAsync();
         await dataSource.DisposeAsync();
-        if (writerSource != dataSource) await writerSource.DisposeAsync();
+        await writerSource.DisposeAsync();
     }
 }

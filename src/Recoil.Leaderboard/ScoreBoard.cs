@@ -117,7 +117,6 @@ internal sealed class ScoreBoard
                 plan = TakePlan();
             }
             TableSnapshot snapshot;
-            var tb = System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 duringBuild?.Invoke();
@@ -130,10 +129,9 @@ internal sealed class ScoreBoard
                 done.SetException(e);
                 snapshot = Current;
             }
-            Interlocked.Add(ref AddTrace.BuildTicks, System.Diagnostics.Stopwatch.GetTimestamp() - tb);
             if (!ReferenceEquals(snapshot, Current))
             {
-                Interlocked.Increment(ref builds); Interlocked.Increment(ref AddTrace.Builds);
+                Interlocked.Increment(ref builds);
                 Volatile.Write(ref current, snapshot);
                 done.SetResult(snapshot);
             }

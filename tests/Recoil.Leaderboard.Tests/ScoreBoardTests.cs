@@ -43,6 +43,41 @@ public sealed class ScoreBoardTests
     }
 
     [Fact]
+    public async Task A_build_on_the_callers_thread_is_done_on_return_and_changes_meanwhile_get_one_more_build_elsewhere()
+    {
+        using var holding = new SemaphoreSlim(0);
+        using var entered = new SemaphoreSlim(0);
+        var hold = false;
+        var board = new ScoreBoard([], () =>
+        {
+            if (Volatile.Read(ref hold))
+            {
+                entered.Release();
+                holding.Wait();
+            }
+        });
+        Volatile.Write(ref hold, true);
+
+        var caller = Task.Run(() =>
+        {
+            var shown = board.ApplyAsync([new ScoreEntry("A", 9, 1)], buildHere: true);
+            return (DoneOnReturn: shown.IsCompleted, Shown: shown);
+        });
+        Assert.True(await entered.WaitAsync(TimeSpan.FromSeconds(10)));
+        // A build is under way on the first caller's thread: this one returns at once, unbuilt.
+        var meanwhile = board.ApplyAsync([new ScoreEntry("B", 5, 2)], buildHere: true);
+        Assert.False(meanwhile.IsCompleted);
+        Volatile.Write(ref hold, false);
+        holding.Release();
+
+        var (doneOnReturn, first) = await caller;
+        Assert.True(doneOnReturn);
+        Assert.Equal("A|9\n", Text(await first));
+        Assert.Equal("A|9\nB|5\n", Text(await meanwhile));
+        Assert.Equal(2, board.Builds);
+    }
+
+    [Fact]
     public async Task The_ranking_is_kept_in_order_and_only_a_higher_score_changes_a_row()
     {
         var board = new ScoreBoard([new ScoreEntry("Ann", 5, 1), new ScoreEntry("Ben", 5, 2), new ScoreEntry("Cid", 3, 3)]);

@@ -112,6 +112,30 @@ public sealed class StorageTests
         Assert.Equal(await board.ReadTableAsync(first), await board.ReadTableAsync(third));
     }
 
+    [Theory]
+    [PostgresData]
+    public async Task An_add_whose_commit_fails_is_not_acknowledged_and_shows_nowhere(Backend backend)
+    {
+        await using var board = await TestBoard.StartAsync(backend);
+        board.ErrorsExpected = true;
+        var second = await board.StartServerAsync();
+        // Checked only at commit, after the statement has returned its rows.
+        await board.ExecuteInSchemaAsync(
+            "CREATE FUNCTION refuse() RETURNS trigger LANGUAGE plpgsql AS " +
+            "$$ BEGIN IF NEW.name = 'Refused' THEN RAISE EXCEPTION 'refused at commit'; END IF; RETURN NEW; END $$; " +
+            "CREATE CONSTRAINT TRIGGER refuse AFTER INSERT OR UPDATE ON scores DEFERRABLE INITIALLY DEFERRED FOR EACH ROW EXECUTE FUNCTION refuse()");
+
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, await board.AddAsync("Refused", "5", board.Server));
+        Assert.Contains(board.Logged, line => line.Contains("refused at commit", StringComparison.Ordinal));
+
+        Assert.Equal(HttpStatusCode.OK, await board.AddAsync("Fine", "3", board.Server));
+        Assert.Equal([("Fine", 3)], await board.ReadTableAsync(board.Server));
+        Assert.Equal([("Fine", 3)], await ReadOnceSeenAsync(board, second, table => table.Count > 0));
+        await board.Server.DisposeAsync();
+        var restarted = await board.StartServerAsync();
+        Assert.Equal([("Fine", 3)], await board.ReadTableAsync(restarted));
+    }
+
     // Reads until the table shows what is expected, for at most a second.
     private static async Task<List<(string Name, int Score)>> ReadOnceSeenAsync(TestBoard board, LeaderboardServer server, Func<List<(string Name, int Score)>, bool> seen)
     {

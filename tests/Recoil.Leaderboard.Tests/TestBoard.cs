@@ -37,6 +37,12 @@ public sealed class TestBoard : IAsyncDisposable
     }
 
     public LeaderboardServer Server => servers[^1];
+
+    // What the servers logged at Warning and above.
+    public IReadOnlyCollection<string> Logged => errors;
+
+    // Set by a test that provokes store errors; it checks Logged itself.
+    public bool ErrorsExpected { get; set; }
     public HttpClient Client { get; } = new();
 
     public static async Task<TestBoard> StartAsync(Backend backend = Backend.Sqlite, LeaderboardRateLimitOptions? limits = null)
@@ -122,12 +128,16 @@ public sealed class TestBoard : IAsyncDisposable
         {
             await ExecutePostgresAsync($"DROP SCHEMA {schema} CASCADE");
         }
-        Assert.DoesNotContain(errors, line => line.StartsWith("Error", StringComparison.Ordinal) || line.StartsWith("Critical", StringComparison.Ordinal));
+        Assert.True(ErrorsExpected || !errors.Any(line => line.StartsWith("Error", StringComparison.Ordinal) || line.StartsWith("Critical", StringComparison.Ordinal)), string.Join('\n', errors));
     }
 
-    private static async Task ExecutePostgresAsync(string sql)
+    // SQL run in this board's PostgreSQL schema.
+    public Task ExecuteInSchemaAsync(string sql) =>
+        ExecutePostgresAsync(sql, new NpgsqlConnectionStringBuilder(PostgresDataAttribute.ConnectionString) { SearchPath = schema }.ConnectionString);
+
+    private static async Task ExecutePostgresAsync(string sql, string? connectionString = null)
     {
-        await using var connection = new NpgsqlConnection(PostgresDataAttribute.ConnectionString);
+        await using var connection = new NpgsqlConnection(connectionString ?? PostgresDataAttribute.ConnectionString);
         await connection.OpenAsync();
         await using var command = new NpgsqlCommand(sql, connection);
         await command.ExecuteNonQueryAsync();
