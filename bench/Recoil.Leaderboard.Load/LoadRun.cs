@@ -59,10 +59,6 @@ internal sealed class LoadRun
             ["Logging__LogLevel__Microsoft.Hosting.Lifetime"] = "Information",
             ["DOTNET_gcServer"] = "1",
         };
-        foreach (var pair in (Environment.GetEnvironmentVariable("RECOIL_SVC_ENV") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries))
-        {
-            environment[pair.Split('=')[0]] = pair.Split('=')[1];
-        }
         await using var one = await ServiceProcess.StartAsync(environment);
         await using var two = instances > 1 ? await ServiceProcess.StartAsync(environment) : null;
         var run = new LoadRun(backend, settings, one.BaseAddress, (two ?? one).BaseAddress);

@@ -3,7 +3,7 @@ using Npgsql;
 namespace Recoil.Leaderboard.Load;
 
 // dotnet run -c Release --project bench/Recoil.Leaderboard.Load [-- --seconds 10 --read-concurrency 64 --add-concurrency 64
-//     --rows 1000 --large-rows 100000 --sqlite-only | --postgres-only]
+//     --rows 1000 --large-rows 100000 --sqlite-only | --postgres-only --paced-only]
 // dotnet run -c Release --project bench/Recoil.Leaderboard.Load -- start-time
 public static class Program
 {

@@ -12,10 +12,7 @@ namespace Recoil.Leaderboard;
 // be safe to run concurrently with itself.
 internal sealed class GroupCommit(Func<List<PendingAdd>, Task> commit, int maxBatch, int writers = 1, Action? afterBatch = null)
 {
-    // The add that finds a writer waiting starts its transaction on the add's own thread: one
-    // thread wake-up less.
-    private readonly Channel<PendingAdd> queue = Channel.CreateUnbounded<PendingAdd>(
-        new UnboundedChannelOptions { SingleReader = writers == 1, AllowSynchronousContinuations = true });
+    private readonly Channel<PendingAdd> queue = Channel.CreateUnbounded<PendingAdd>(new UnboundedChannelOptions { SingleReader = writers == 1 });
     private readonly SemaphoreSlim taking = new(1, 1);
     private Task? writer;
 
