@@ -119,7 +119,7 @@ public sealed class DebugLog : IDisposable
             {
                 if (_fileBytes >= MaxFileBytes)
                     Rotate();
-                var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line;
+                var stamped = Stamped(DateTime.Now, line);
                 _file!.WriteLine(stamped);
                 _fileBytes += Encoding.UTF8.GetByteCount(stamped) + 1;
             }
@@ -134,6 +134,34 @@ public sealed class DebugLog : IDisposable
                     Console.Out.WriteLine($"Log file write failed, logging to the console only: {ex.Message}");
             }
         }
+    }
+
+    // "yyyy-MM-dd HH:mm:ss.fff " and the line. Written digit by digit: the general date formatting is first-time
+    // work (some of it compiled on the spot) that a program's first log line would wait for.
+    private static string Stamped(DateTime time, string line)
+    {
+        Span<char> stamp = stackalloc char[24];
+        Digits(stamp[..4], time.Year);
+        stamp[4] = '-';
+        Digits(stamp.Slice(5, 2), time.Month);
+        stamp[7] = '-';
+        Digits(stamp.Slice(8, 2), time.Day);
+        stamp[10] = ' ';
+        Digits(stamp.Slice(11, 2), time.Hour);
+        stamp[13] = ':';
+        Digits(stamp.Slice(14, 2), time.Minute);
+        stamp[16] = ':';
+        Digits(stamp.Slice(17, 2), time.Second);
+        stamp[19] = '.';
+        Digits(stamp.Slice(20, 3), time.Millisecond);
+        stamp[23] = ' ';
+        return string.Concat(stamp, line);
+    }
+
+    private static void Digits(Span<char> into, int value)
+    {
+        for (var i = into.Length - 1; i >= 0; i--, value /= 10)
+            into[i] = (char)('0' + value % 10);
     }
 
     // Shared so that a second instance of the game, or a tail -f, can still
