@@ -110,7 +110,7 @@ internal sealed class FontSet : IDisposable
     public Font Get(FontStyle style) => FaceFor(style).Font;
 
     // Asks for the glyphs of every character in the text; those the face lacks arrive with its next rebuild.
-    public void Want(FontStyle style, string text)
+    public void Want(FontStyle style, ReadOnlySpan<char> text)
     {
         var state = StyleFor(style);
         if (state.Extras.Count >= MaxExtraCodepoints) return;
@@ -118,7 +118,7 @@ internal sealed class FontSet : IDisposable
         for (var i = 0; i < text.Length; i++)
         {
             if (text[i] < 256 && state.HasLatin(text[i])) continue;
-            if (!Rune.TryGetRuneAt(text, i, out var rune)) continue;
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out _) != System.Buffers.OperationStatus.Done) continue;
             if (rune.Utf16SequenceLength == 2) i++;
             if (state.Has(rune.Value) || !state.Extras.Add(rune.Value)) continue;
             added = true;
@@ -129,6 +129,15 @@ internal sealed class FontSet : IDisposable
 
     // Glyph spacing in pixels at this size: raylib's own font needs some, a TTF's advances already include it.
     public float Spacing(FontStyle style, float size) => FaceFor(style).IsDefault ? size / 10f : 0f;
+
+    // The width of a zero-terminated UTF-8 line, measured afresh (for text drawn from a buffer, not a string).
+    public unsafe float MeasureWidth(FontStyle style, sbyte* utf8, int chars, float size)
+    {
+        if (chars == 0) return 0f;
+        var perPixel = Raylib.MeasureTextEx(FaceFor(style).Font, utf8, BaseSize, 0).X / BaseSize;
+        var spacing = Spacing(style, size);
+        return perPixel * size + (spacing > 0 ? spacing * (chars - 1) : 0f);
+    }
 
     public float MeasureWidth(FontStyle style, string text, float size)
     {
