@@ -138,30 +138,27 @@ public sealed class DebugLog : IDisposable
 
     // "yyyy-MM-dd HH:mm:ss.fff " and the line. Written digit by digit: the general date formatting is first-time
     // work (some of it compiled on the spot) that a program's first log line would wait for.
+    private const string StampLayout = "0000-00-00 00:00:00.000 ";
+
     private static string Stamped(DateTime time, string line)
     {
-        Span<char> stamp = stackalloc char[24];
-        Digits(stamp[..4], time.Year);
-        stamp[4] = '-';
-        Digits(stamp.Slice(5, 2), time.Month);
-        stamp[7] = '-';
-        Digits(stamp.Slice(8, 2), time.Day);
-        stamp[10] = ' ';
-        Digits(stamp.Slice(11, 2), time.Hour);
-        stamp[13] = ':';
-        Digits(stamp.Slice(14, 2), time.Minute);
-        stamp[16] = ':';
-        Digits(stamp.Slice(17, 2), time.Second);
-        stamp[19] = '.';
-        Digits(stamp.Slice(20, 3), time.Millisecond);
-        stamp[23] = ' ';
+        Span<int> fields = [time.Year, time.Month, time.Day, time.Hour, time.Minute, time.Second, time.Millisecond];
+        Span<char> stamp = stackalloc char[StampLayout.Length];
+        var field = fields.Length - 1;
+        var value = fields[field];
+        // From the right: each run of zeros in the layout takes the next field's digits, each separator moves on.
+        for (var i = stamp.Length - 1; i >= 0; i--)
+        {
+            if (StampLayout[i] == '0')
+            {
+                stamp[i] = (char)('0' + value % 10);
+                value /= 10;
+                continue;
+            }
+            stamp[i] = StampLayout[i];
+            if (i < stamp.Length - 1) value = fields[--field];
+        }
         return string.Concat(stamp, line);
-    }
-
-    private static void Digits(Span<char> into, int value)
-    {
-        for (var i = into.Length - 1; i >= 0; i--, value /= 10)
-            into[i] = (char)('0' + value % 10);
     }
 
     // Shared so that a second instance of the game, or a tail -f, can still
