@@ -22,8 +22,12 @@ internal static class RangeGcReport
         host.Step();
         range.Select(range.Weapons.FindIndex(w => w.GameObject.Name == weapon));
         range.AimAt = RangeScene.CrateAim;
-        range.HoldFire = true;
         var engine = host.Engine;
+        for (var i = 0; i < 60; i++) engine.Frame(1.0 / 60.0);
+        if (Environment.GetEnvironmentVariable("NOCOPY") is null) CopyCosts(engine, range.Weapons[range.Current]);
+        range.HoldFire = true;
+        var wpn = range.Weapons[range.Current];
+        for (var i = 0; i < 120; i++) { engine.Frame(1.0 / 60.0); if (i % 10 == 0 && Environment.GetEnvironmentVariable("DBG") is not null) Console.WriteLine($"{i}: {wpn.State} st {wpn.StateTimer} lt {wpn.LoopTimer} es {wpn.EarlyStopTimer} anim {wpn.StateMachine?.GetBool("SpinUp")} {wpn.StateMachine?.GetBool("Fire")} active {wpn.GameObject.ActiveInHierarchy}"); }
         for (var i = 0; i < 600; i++) engine.Frame(1.0 / 60.0);
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -52,6 +56,32 @@ internal static class RangeGcReport
         Console.WriteLine("small-object allocation ticks by type (top 25, ~100 KB each):");
         foreach (var (type, bytes) in listener.Small.OrderByDescending(kv => kv.Value).Take(25)) Console.WriteLine($"  {type}: {bytes} B");
         return 0;
+    }
+
+    // What one copy of each effect template of the weapon allocates while it is not firing: the copy itself, then the
+    // frame after it, in which its physics is built and it starts (an idle frame allocates nothing).
+    private static void CopyCosts(Engine engine, QorGenericWeapon weapon)
+    {
+        var projectile = weapon.Projectile?.GetComponent<QorGenericProjectile>();
+        Transform?[] templates = [weapon.Shell, weapon.MuzzleFlash, weapon.Projectile, weapon.Smoke, weapon.BarrelSpark, projectile?.Hit];
+        foreach (var template in templates)
+        {
+            if (template is null) continue;
+            const int n = 20;
+            long copy = 0, frame = 0;
+            for (var i = 0; i < n; i++)
+            {
+                var a0 = GC.GetAllocatedBytesForCurrentThread();
+                var c = engine.Instantiate(template.GameObject, new System.Numerics.Vector3(-8f, 6f, 0f), 0f);
+                var a1 = GC.GetAllocatedBytesForCurrentThread();
+                engine.Frame(1.0 / 60.0);
+                var a2 = GC.GetAllocatedBytesForCurrentThread();
+                copy += a1 - a0;
+                frame += a2 - a1;
+                engine.Destroy(c);
+            }
+            Console.WriteLine($"copy of {template.GameObject.Name}: {copy / n} B, the frame after it {frame / n} B");
+        }
     }
 
     private sealed class GcListener : EventListener
