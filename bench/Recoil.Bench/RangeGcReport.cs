@@ -24,10 +24,8 @@ internal static class RangeGcReport
         range.AimAt = RangeScene.CrateAim;
         var engine = host.Engine;
         for (var i = 0; i < 60; i++) engine.Frame(1.0 / 60.0);
-        if (Environment.GetEnvironmentVariable("NOCOPY") is null) CopyCosts(engine, range.Weapons[range.Current]);
+        CopyCosts(engine, range.Weapons[range.Current]);
         range.HoldFire = true;
-        var wpn = range.Weapons[range.Current];
-        for (var i = 0; i < 120; i++) { engine.Frame(1.0 / 60.0); if (i % 10 == 0 && Environment.GetEnvironmentVariable("DBG") is not null) Console.WriteLine($"{i}: {wpn.State} st {wpn.StateTimer} lt {wpn.LoopTimer} es {wpn.EarlyStopTimer} anim {wpn.StateMachine?.GetBool("SpinUp")} {wpn.StateMachine?.GetBool("Fire")} active {wpn.GameObject.ActiveInHierarchy}"); }
         for (var i = 0; i < 600; i++) engine.Frame(1.0 / 60.0);
         GC.Collect();
         GC.WaitForPendingFinalizers();
