@@ -100,7 +100,7 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>Starts the whole set for a face that began with a first set (once something is on screen).</summary>
+    /// <summary>Starts the whole set of each face that has not got it yet (once something is on screen).</summary>
     public void Complete()
     {
         bold.Complete();
@@ -426,11 +426,11 @@ internal sealed class FontSet : IDisposable
             job = Task.Run(() => Rasterize(files, codepoints));
         }
 
+        // The whole set: after a first set, or for a face the first frame did not use at all.
         public void Complete()
         {
-            if (first is null) return;
-            first = null;
-            Rebuild();
+            if (!started) Start();
+            else if (first is not null) Rebuild();
         }
 
         public void Rebuild()
