@@ -120,7 +120,9 @@ internal sealed class FontSet : IDisposable
             if (text[i] < 256 && state.HasLatin(text[i])) continue;
             if (Rune.DecodeFromUtf16(text[i..], out var rune, out _) != System.Buffers.OperationStatus.Done) continue;
             if (rune.Utf16SequenceLength == 2) i++;
-            if (state.Has(rune.Value) || !state.Extras.Add(rune.Value)) continue;
+            if (state.Has(rune.Value)) continue;
+            // One of the whole set's, which the next build brings, or an extra for it.
+            if (!Base.Contains(rune.Value) && !state.Extras.Add(rune.Value)) continue;
             added = true;
             if (state.Extras.Count >= MaxExtraCodepoints) break;
         }
