@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Start-up side by side, in one Xvfb: the game with --frames 1 against bench/Recoil.EmptyWindow (the same window with
 # nothing in it), in turn, N times each after a warm-up; then the first-frame time of every scene from the game's log
-# ("First frame drawn N ms after start"). Prints medians of wall and CPU seconds and the game/empty ratios, pair by pair.
+# ("First frame drawn N ms after start"). Prints medians (and the range) of wall and CPU seconds, the game/empty ratios
+# pair by pair, and the peak memory (maximum resident set) of both. Processes are timed to the microsecond from spawn
+# to exit.
 #   bench/startup.sh [N]      (builds Release first; needs xvfb-run and python3)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -13,31 +15,40 @@ if [ -z "${STARTUP_IN_XVFB:-}" ]; then
 fi
 game=src/Recoil.Desktop/bin/Release/net10.0/Recoil
 empty=bench/Recoil.EmptyWindow/bin/Release/net10.0/Recoil.EmptyWindow
-data="$(mktemp -d)"; times="$(mktemp)"
-trap 'rm -rf "$data" "$times"' EXIT
-timed() { /usr/bin/time -a -o "$times" -f "$1 %e %U %S" "${@:2}" >/dev/null 2>&1 || true; }
-"$game" --frames 1 --data-dir "$data" >/dev/null 2>&1; "$empty" >/dev/null 2>&1
-for _ in $(seq "$runs"); do
-  timed game "$game" --frames 1 --data-dir "$data"
-  timed empty "$empty"
-done
+data="$(mktemp -d)"
+trap 'rm -rf "$data"' EXIT
 # Every scene in the build list, as the game names them when asked for one it does not have.
-read -r -a scenes <<< "$("$game" --headless --data-dir "$data" --scene '?' 2>&1 | sed -E 's/.*scenes: //; s/[.,]//g' || true)"
-for scene in "${scenes[@]}"; do
-  : > "$data/recoil.log"
-  for _ in $(seq "$runs"); do "$game" --frames 1 --data-dir "$data" --scene "$scene" >/dev/null 2>&1 || true; done
-  grep -ho 'First frame drawn [0-9]* ms' "$data/recoil.log" | awk -v s="$scene" '{print "scene", s, $4}' >> "$times"
-done
-python3 - "$times" <<'PY'
-import sys, statistics as st
-rows = [l.split() for l in open(sys.argv[1]) if l.strip() and not l.startswith('Command')]
-game = [r for r in rows if r[0] == 'game']; empty = [r for r in rows if r[0] == 'empty']
-wall = lambda r: float(r[1]); cpu = lambda r: float(r[2]) + float(r[3])
-print(f"whole process, median of {len(game)}: game {st.median(map(wall, game)):.3f} s wall, {st.median(map(cpu, game)):.3f} s CPU;"
-      f" empty window {st.median(map(wall, empty)):.3f} s wall, {st.median(map(cpu, empty)):.3f} s CPU")
-print(f"game/empty, median of the pairs: wall {st.median(wall(a) / wall(b) for a, b in zip(game, empty)):.2f},"
-      f" CPU {st.median(cpu(a) / cpu(b) for a, b in zip(game, empty)):.2f}")
-for scene in dict.fromkeys(r[1] for r in rows if r[0] == 'scene'):
-    ms = sorted(int(r[2]) for r in rows if r[0] == 'scene' and r[1] == scene)
-    print(f"first frame of {scene}: median {st.median(ms):.0f} ms (min {ms[0]}, max {ms[-1]})")
+scenes="$("$game" --headless --data-dir "$data" --scene '?' 2>&1 | sed -E 's/.*scenes: //; s/[.,]//g' || true)"
+python3 - "$runs" "$game" "$empty" "$data" "$scenes" <<'PY'
+import os, re, subprocess, sys, time, statistics as st
+runs, game, empty, data, scenes = int(sys.argv[1]), sys.argv[2], sys.argv[3], sys.argv[4], sys.argv[5].split()
+log = os.path.join(data, "recoil.log")
+
+def run(command):
+    started = time.perf_counter()
+    child = subprocess.Popen(command, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    _, _, usage = os.wait4(child.pid, 0)
+    return time.perf_counter() - started, usage.ru_utime + usage.ru_stime, usage.ru_maxrss / 1024
+
+game_run = [game, "--frames", "1", "--data-dir", data]
+run(game_run); run([empty])
+rows = {"game": [], "empty": []}
+for _ in range(runs):
+    rows["game"].append(run(game_run))
+    rows["empty"].append(run([empty]))
+g, e = rows["game"], rows["empty"]
+med = lambda values: st.median(values)
+for name, rs in (("game", g), ("empty window", e)):
+    walls = sorted(r[0] for r in rs)
+    print(f"{name}: wall median {med(walls):.3f} s (min {walls[0]:.3f}, max {walls[-1]:.3f}), CPU median {med(r[1] for r in rs):.3f} s,"
+          f" peak memory median {med(r[2] for r in rs):.0f} MiB (max {max(r[2] for r in rs):.0f})")
+print(f"game/empty, median of {runs} pairs: wall {med(a[0] / b[0] for a, b in zip(g, e)):.2f},"
+      f" CPU {med(a[1] / b[1] for a, b in zip(g, e)):.2f}, peak memory {med(a[2] / b[2] for a, b in zip(g, e)):.2f}")
+for scene in scenes:
+    open(log, "w").close()
+    for _ in range(runs):
+        run(game_run + ["--scene", scene])
+    ms = sorted(int(m) for m in re.findall(r"First frame drawn (\d+) ms", open(log).read()))
+    if ms:
+        print(f"first frame of {scene}: median {med(ms):.0f} ms (min {ms[0]}, max {ms[-1]}, {len(ms)} runs)")
 PY

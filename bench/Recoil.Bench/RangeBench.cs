@@ -8,7 +8,8 @@ namespace Recoil.Bench;
 /// <summary>
 /// Range frames (update and physics) with one weapon firing into the crates: the rotary gun spun up and looping, or
 /// the pump shotgun firing as fast as it can. One operation is 10,000 frames at 60 per second; every effect is removed
-/// on its timer, so the live objects stay bounded. Live objects and the gen-2 collections inside the runs are printed after them.
+/// on its timer, so the live objects stay bounded. Live objects and the collections of each generation inside the runs
+/// are printed after them; <c>range-gc</c> (see <see cref="RangeGcReport"/>) tells why a collection happened.
 /// </summary>
 [MemoryDiagnoser]
 public class RangeBench
@@ -19,7 +20,7 @@ public class RangeBench
     public string Weapon { get; set; } = "Minigun";
 
     private HeadlessHost host = null!;
-    private int gen2;
+    private int gen0, gen1, gen2;
     private int highestLive;
 
     [GlobalSetup]
@@ -34,14 +35,14 @@ public class RangeBench
         range.HoldFire = true;
         Run(600);
         Console.WriteLine($"// {Weapon}: live objects after warm-up {host.Engine.LiveObjectCount}");
-        gen2 = 0;
+        gen0 = gen1 = gen2 = 0;
         highestLive = 0;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        Console.WriteLine($"// {Weapon}: live objects now {host.Engine.LiveObjectCount}, at most {highestLive}; gen-2 collections inside the runs {gen2}");
+        Console.WriteLine($"// {Weapon}: live objects now {host.Engine.LiveObjectCount}, at most {highestLive}; gen-2 collections inside the runs {gen2} (gen-1 {gen1}, gen-0 {gen0})");
         host.Dispose();
     }
 
@@ -52,12 +53,14 @@ public class RangeBench
     {
         var engine = host.Engine;
         // Counted inside the run only: the harness collects between iterations on its own.
-        var before = GC.CollectionCount(2);
+        var before = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         for (var i = 0; i < frames; i++)
         {
             engine.Frame(1.0 / 60.0);
             if ((i & 63) == 0) highestLive = Math.Max(highestLive, engine.LiveObjectCount);
         }
-        gen2 += GC.CollectionCount(2) - before;
+        gen0 += GC.CollectionCount(0) - before.Item1;
+        gen1 += GC.CollectionCount(1) - before.Item2;
+        gen2 += GC.CollectionCount(2) - before.Item3;
     }
 }

@@ -285,11 +285,16 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
     private void DrawText(Text label, UiRect rect, UiMap map, float alpha)
     {
         var color = ToRl(label.Color, alpha);
-        if (color.A == 0 || label.Value.Length == 0) return;
+        if (color.A == 0 || label.Chars.Length == 0) return;
         var shadow = label.ShadowColor.A > 0 ? ToRl(label.ShadowColor, alpha * label.Color.A) : default;
         var k = scaleFactor * map.K;
         var (ax, ay) = TextPainter.Factors(label.Alignment);
         var anchor = ToWindow(new Vector2(rect.X + ax * rect.Width, rect.Y + (1f - ay) * rect.Height), map);
-        text.Draw(label.Value, anchor, new Vector2(rect.Width, rect.Height) * k, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow);
+        var box = new Vector2(rect.Width, rect.Height) * k;
+        // Most labels are strings already; one set from characters draws from them, making no string.
+        if (label.IsSetFromChars
+            && text.TryDrawPlain(label.Chars, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow))
+            return;
+        text.Draw(label.Value, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow);
     }
 }

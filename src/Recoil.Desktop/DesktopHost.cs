@@ -61,6 +61,8 @@ internal sealed class DesktopHost
 
         // Start-up work that needs no window overlaps with opening it: the engine boots, fonts rasterise.
         var initialView = Letterbox.Fit(settings.WindowWidth, settings.WindowHeight);
+        // The painters need no window to be made, only to draw.
+        var makingRenderer = Task.Run(() => new RaylibRenderer(log));
         var booting = Task.Run(() =>
         {
             resetClassWideState?.Invoke();
@@ -70,10 +72,11 @@ internal sealed class DesktopHost
             e.Screen.Resize(initialView.Width, initialView.Height);
             e.Boot(settings.Scene);
             StartupMarks.Mark("scene booted");
+            // The fonts start rasterising with the text the scene holds: small atlases for the first frame.
+            ((IAsyncResult)makingRenderer).AsyncWaitHandle.WaitOne();
+            if (makingRenderer.IsCompletedSuccessfully) makingRenderer.Result.PrepareFirstFrame(e);
             return e;
         });
-        // The painters need no window to be made, only to draw; the font faces start rasterising as they are.
-        var makingRenderer = Task.Run(() => new RaylibRenderer(log));
         using var windowReady = new CancellationTokenSource();
         var early = settings.WhileWindowOpens is { } whileOpening
             ? booting.ContinueWith(_ => WhileWindowOpens(whileOpening, windowReady.Token), CancellationToken.None,
@@ -81,8 +84,13 @@ internal sealed class DesktopHost
             : Task.CompletedTask;
 
         // Ctrl+C in the terminal (or a polite kill) ends the loop like closing the window, so everything shuts down in order.
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt);
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt);
+        // (Registered on a worker: the first registration sets up the runtime's signal handling, which the window
+        // need not wait for.)
+        var signals = Task.Run(() => new[]
+        {
+            PosixSignalRegistration.Create(PosixSignal.SIGINT, Interrupt),
+            PosixSignalRegistration.Create(PosixSignal.SIGTERM, Interrupt),
+        });
         var windowOpen = false;
         try
         {
@@ -146,6 +154,7 @@ internal sealed class DesktopHost
             StartupMarks.Mark("window closed");
             log.Log(StartupMarks.Summary());
             NativeLogs.Release();
+            foreach (var registration in signals.GetAwaiter().GetResult()) registration.Dispose();
             Environment.CurrentDirectory = workingDirectory;
         }
     }
@@ -256,6 +265,7 @@ internal sealed class DesktopHost
         {
             audioStarted = true;
             settings.FirstFrameShown?.Invoke();
+            renderer.AfterFirstFrame();
             rawButtons = RawPointerButtons.TryOpen();
             audio = AudioOutput.TryOpen(engine.Audio, log);
         }

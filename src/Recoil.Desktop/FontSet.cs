@@ -6,8 +6,12 @@ using Image = Raylib_cs.Image;
 namespace Recoil.Desktop;
 
 // The UI's fonts: a system TTF rasterised large with mipmaps, so text stays crisp from small labels to titles.
-// Both faces rasterise in the background from the start and upload on first use. Raylib's built-in font is the
-// last resort.
+// Faces rasterise in the background and upload on first use. Raylib's built-in font is the last resort.
+//
+// A host that knows the first scene's text hands its characters over first (`First`): each face then starts with
+// printable ASCII and those, an atlas half the size of the whole set's that rasterises and uploads in about half the
+// time, and the whole set follows once something is on screen (`Complete`); a character asked for before then
+// (`Want`) brings the whole set at once. Without `First`, a face starts with the whole set when first used.
 //
 // A face holds a fixed set of characters (Latin and common symbols) plus every other character that text asked for
 // so far (Want): a new one rebuilds the face's atlas in the background, and the text shows with the new glyphs a few
@@ -50,12 +54,12 @@ internal sealed class FontSet : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly HashSet<int> Base = [.. Codepoints];
 
+
     private readonly DebugLog log;
     private readonly Dictionary<(string, FontStyle), float> widths = [];
     private readonly Style bold;
     private readonly Style regular;
 
-    // Starts rasterising both faces on worker threads; only the upload waits for the window.
     public FontSet(DebugLog log)
     {
         this.log = log;
@@ -63,20 +67,62 @@ internal sealed class FontSet : IDisposable
         regular = new Style(RegularFiles, "regular");
     }
 
+    /// <summary>
+    /// Starts rasterising each face with the characters of <paramref name="texts"/> (the text a first frame shows),
+    /// on worker threads; only the upload waits for the window. Call once, before the faces are first used.
+    /// </summary>
+    public void First(IEnumerable<(FontStyle Style, string Text)> texts)
+    {
+        ArgumentNullException.ThrowIfNull(texts);
+        var sets = new Dictionary<FontStyle, HashSet<int>>();
+        foreach (var (style, text) in texts)
+        {
+            if (!sets.TryGetValue(style, out var set))
+            {
+                // Text changes from what the scene first holds (a label filled in when it starts, a score): every
+                // printable ASCII character is always in.
+                sets[style] = set = [];
+                for (var c = 32; c < 127; c++) set.Add(c);
+            }
+            for (var i = 0; i < text.Length; i++)
+            {
+                if (!Rune.TryGetRuneAt(text, i, out var rune)) continue;
+                if (rune.Utf16SequenceLength == 2) i++;
+                if (rune.Value >= 32) set.Add(rune.Value);
+            }
+        }
+        foreach (var (style, set) in sets)
+        {
+            var codepoints = new int[set.Count];
+            set.CopyTo(codepoints);
+            Array.Sort(codepoints);
+            StyleFor(style).StartWith(codepoints);
+        }
+    }
+
+    /// <summary>Starts the whole set of each face that has not got it yet (once something is on screen).</summary>
+    public void Complete()
+    {
+        bold.Complete();
+        regular.Complete();
+    }
+
     public Font Get(FontStyle style) => FaceFor(style).Font;
 
     // Asks for the glyphs of every character in the text; those the face lacks arrive with its next rebuild.
-    public void Want(FontStyle style, string text)
+    public void Want(FontStyle style, ReadOnlySpan<char> text)
     {
         var state = StyleFor(style);
         if (state.Extras.Count >= MaxExtraCodepoints) return;
         var added = false;
         for (var i = 0; i < text.Length; i++)
         {
-            if (text[i] < 256) continue;
-            if (!Rune.TryGetRuneAt(text, i, out var rune)) continue;
+            if (text[i] < 256 && state.HasLatin(text[i])) continue;
+            if (Rune.DecodeFromUtf16(text[i..], out var rune, out _) != System.Buffers.OperationStatus.Done) continue;
             if (rune.Utf16SequenceLength == 2) i++;
-            if (Base.Contains(rune.Value) || !state.Extras.Add(rune.Value)) continue;
+            if (state.Has(rune.Value)) continue;
+            // One of the whole set's, which the next build brings, or an extra for it.
+            if (!Base.Contains(rune.Value) && !state.Extras.Add(rune.Value)) continue;
             added = true;
             if (state.Extras.Count >= MaxExtraCodepoints) break;
         }
@@ -85,6 +131,15 @@ internal sealed class FontSet : IDisposable
 
     // Glyph spacing in pixels at this size: raylib's own font needs some, a TTF's advances already include it.
     public float Spacing(FontStyle style, float size) => FaceFor(style).IsDefault ? size / 10f : 0f;
+
+    // The width of a zero-terminated UTF-8 line, measured afresh (for text drawn from a buffer, not a string).
+    public unsafe float MeasureWidth(FontStyle style, sbyte* utf8, int chars, float size)
+    {
+        if (chars == 0) return 0f;
+        var perPixel = Raylib.MeasureTextEx(FaceFor(style).Font, utf8, BaseSize, 0).X / BaseSize;
+        var spacing = Spacing(style, size);
+        return perPixel * size + (spacing > 0 ? spacing * (chars - 1) : 0f);
+    }
 
     public float MeasureWidth(FontStyle style, string text, float size)
     {
@@ -332,17 +387,21 @@ internal sealed class FontSet : IDisposable
     }
 
     // One face's state: what it is built with, and at most one rebuild at a time for the characters asked for since.
+    // It starts with a first set (StartWith) or, when first used without one, with the whole set; every rebuild
+    // after that is the whole set and the extra characters asked for.
     private sealed class Style : IDisposable
     {
         private readonly string[] files;
+        private readonly bool[] latin = new bool[256];
         private Task<Rasterized?>? job;
         private bool again;
+        private HashSet<int>? first;
+        private bool started;
 
         public Style(string[] files, string what)
         {
             this.files = files;
             What = what;
-            job = Task.Run(() => Rasterize(files, Codepoints));
         }
 
         public string What { get; }
@@ -351,8 +410,41 @@ internal sealed class FontSet : IDisposable
 
         public Face? Face { get; set; }
 
+        // Whether the face has, or its build under way will have, this character.
+        public bool Has(int codepoint) => first is { } set ? set.Contains(codepoint) : Base.Contains(codepoint);
+
+        public bool HasLatin(char c) => latin[c];
+
+        public void StartWith(int[] codepoints)
+        {
+            if (started) return;
+            started = true;
+            first = [.. codepoints];
+            // Control characters draw as nothing and are never asked for.
+            Array.Fill(latin, true, 0, 32);
+            Array.Fill(latin, true, 127, 33);
+            foreach (var c in codepoints)
+                if (c < 256) latin[c] = true;
+            job = Task.Run(() => Rasterize(files, codepoints));
+        }
+
+        // The whole set: after a first set, or for a face the first frame did not use at all.
+        public void Complete()
+        {
+            if (!started) Start();
+            else if (first is not null) Rebuild();
+        }
+
         public void Rebuild()
         {
+            first = null;
+            Array.Fill(latin, true);
+            if (!started)
+            {
+                // Asked for before the first build: that build is the whole set, which Start makes.
+                Start();
+                return;
+            }
             if (job is not null)
             {
                 again = true;
@@ -363,9 +455,10 @@ internal sealed class FontSet : IDisposable
         }
 
         // The finished build, once, or null while it runs (or with no build at all). A build asked for while one
-        // ran starts now.
+        // ran starts now. A face first used with nothing started builds the whole set.
         public Rasterized? TakeJob(bool wait)
         {
+            if (!started) Start();
             if (job is null || (!wait && !job.IsCompleted)) return null;
             var done = job.GetAwaiter().GetResult();
             job = null;
@@ -375,6 +468,14 @@ internal sealed class FontSet : IDisposable
                 Rebuild();
             }
             return done;
+        }
+
+        private void Start()
+        {
+            started = true;
+            Array.Fill(latin, true);
+            var wanted = Codepoints.Concat(Extras).ToArray();
+            job = Task.Run(() => Rasterize(files, wanted));
         }
 
         public void Dispose()

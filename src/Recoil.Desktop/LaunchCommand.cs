@@ -46,12 +46,12 @@ internal static class LaunchCommand
         output ??= Console.Out;
         error ??= Console.Error;
 
-        if (args.Any(a => HelpNames.Contains(a)))
+        if (Array.Exists(args, a => Array.IndexOf(HelpNames, a) >= 0))
         {
             output.Write(Help());
             return 0;
         }
-        if (args.Contains("--version"))
+        if (Array.IndexOf(args, "--version") >= 0)
         {
             output.WriteLine(Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0");
             return 0;

@@ -13,7 +13,7 @@ internal static class Launcher
         ArgumentNullException.ThrowIfNull(launch);
         ArgumentNullException.ThrowIfNull(game);
 
-        if (launch.Scene is { } scene && !game.Scenes.Any(s => s.Name == scene))
+        if (launch.Scene is { } scene && !HasScene(game.Scenes, scene))
         {
             error.WriteLine($"recoil: there is no scene '{scene}'; scenes: {string.Join(", ", game.Scenes.Select(s => s.Name))}.");
             return LaunchCommand.UsageError;
@@ -138,6 +138,14 @@ internal static class Launcher
     }
 
     public const string ReadOnlyNotice = "PROGRESS IS NOT BEING SAVED";
+
+    // (A loop, not a query: the window waits for this line.)
+    private static bool HasScene(IReadOnlyList<SceneDefinition> scenes, string name)
+    {
+        for (var i = 0; i < scenes.Count; i++)
+            if (scenes[i].Name == name) return true;
+        return false;
+    }
 
     internal static void RunHeadless(LaunchOptions launch, DesktopGame game, EngineOptions options)
     {

@@ -4,7 +4,7 @@ using Recoil.Game;
 StartupMarks.Mark("main");
 // A window run needs the display check and the deployment settings (a JSON file, much of it first-time code): both
 // start on worker threads while the command line is read and the window opens.
-var windowRun = !args.Any(a => a is "--headless" or "--dump-prefs" or "--help" or "-h" or "-?");
+var windowRun = !Array.Exists(args, a => a is "--headless" or "--dump-prefs" or "--help" or "-h" or "-?");
 if (windowRun) DisplayProbe.StartEarly();
 var deployment = new Lazy<LeaderboardDeployment>(() =>
 {

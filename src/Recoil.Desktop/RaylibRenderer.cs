@@ -29,6 +29,32 @@ internal sealed class RaylibRenderer : IDisposable
         canvases = new CanvasPainter(textures, text);
     }
 
+    /// <summary>
+    /// Starts the fonts with the characters of the text the engine's scene holds (shown or not), so the first frame
+    /// uploads small atlases. Call from the thread that owns the engine, before the first draw.
+    /// </summary>
+    public void PrepareFirstFrame(Engine engine)
+    {
+        var texts = new List<(FontStyle, string)>();
+        var pending = new Stack<Platform.Transform>();
+        var all = engine.Renderables;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i] is TextRenderer world) texts.Add((FontStyle.Bold, world.Text));
+            else if (all[i] is Canvas canvas) pending.Push(canvas.Transform);
+        }
+        while (pending.TryPop(out var t))
+        {
+            foreach (var component in t.GameObject.Components)
+                if (component is Text label) texts.Add((label.Style, label.Value));
+            foreach (var child in t.Children) pending.Push(child);
+        }
+        fonts.First(texts);
+    }
+
+    /// <summary>Once something is on screen: the rest of the fonts' characters.</summary>
+    public void AfterFirstFrame() => fonts.Complete();
+
     public void Draw(Engine engine, Letterbox view)
     {
         Raylib.ClearBackground(BarColor);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Recoil.Platform;
 using RlColor = Raylib_cs.Color;
@@ -11,6 +12,7 @@ internal sealed class TextPainter(FontSet fonts)
 {
     private const float MinimumFitPixels = 6f;
     private const int VisualCacheLimit = 256;
+    private const int MaxPlainChars = 64;
 
     private readonly List<string> lines = new(8);
     private readonly Dictionary<string, string> visual = new(StringComparer.Ordinal);
@@ -48,6 +50,42 @@ internal sealed class TextPainter(FontSet fonts)
         }
     }
 
+    // One line drawn straight from characters (a label set from a buffer, such as a score), making no strings; as
+    // Draw would lay it out. False, drawing nothing, when the text needs Draw's general path: line breaks,
+    // right-to-left runs, word wrap, or more than a short line's characters.
+    public unsafe bool TryDrawPlain(ReadOnlySpan<char> text, Vector2 anchor, Vector2 box, float size, float degrees, TextAnchor alignment,
+        FontStyle style, bool fit, RlColor color, RlColor shadow)
+    {
+        if (text.Length > MaxPlainChars || text.IndexOfAny('\n', '\r') >= 0) return false;
+        if (!fit && float.IsFinite(box.X) && text.IndexOf(' ') >= 0) return false;
+        foreach (var c in text)
+            if (IsRightToLeft(c)) return false;
+        if (text.Length == 0 || size <= 0.5f || color.A == 0) return true;
+        fonts.Want(style, text);
+        Span<byte> utf8 = stackalloc byte[MaxPlainChars * 3 + 1];
+        var count = Encoding.UTF8.GetBytes(text, utf8);
+        utf8[count] = 0;
+        fixed (byte* bytes = utf8)
+        {
+            var line = (sbyte*)bytes;
+            if (fit) size = FitSize(size, fonts.MeasureWidth(style, line, text.Length, size), 1, box);
+            var width = fonts.MeasureWidth(style, line, text.Length, size);
+            var font = fonts.Get(style);
+            var spacing = fonts.Spacing(style, size);
+            var (ax, ay) = Factors(alignment);
+            var origin = new Vector2(ax * width, ay * size);
+            if (shadow.A > 0)
+            {
+                var shadowOffset = MathF.Max(1f, size * 0.06f);
+                var soft = shadow with { A = (byte)(shadow.A / 2) };
+                Raylib.DrawTextPro(font, line, anchor + new Vector2(shadowOffset * 1.6f), origin, degrees, size, spacing, soft);
+                Raylib.DrawTextPro(font, line, anchor + new Vector2(shadowOffset), origin, degrees, size, spacing, shadow);
+            }
+            Raylib.DrawTextPro(font, line, anchor, origin, degrees, size, spacing, color);
+        }
+        return true;
+    }
+
     // The size and width of a one-line text as Draw lays it out in `box` (pixels), for a caret after it.
     public (float Size, float Width) MeasureLine(string text, Vector2 box, float size, FontStyle style, bool fit)
     {
@@ -65,9 +103,14 @@ internal sealed class TextPainter(FontSet fonts)
     {
         var widest = 0f;
         foreach (var line in lines) widest = MathF.Max(widest, fonts.MeasureWidth(style, line, size));
+        return FitSize(size, widest, lines.Count, box);
+    }
+
+    private static float FitSize(float size, float widest, int lineCount, Vector2 box)
+    {
         var scale = 1f;
         if (widest > box.X && widest > 0) scale = box.X / widest;
-        var height = lines.Count * size;
+        var height = lineCount * size;
         if (height * scale > box.Y && height > 0) scale = box.Y / height;
         return scale < 1f ? MathF.Max(size * scale, MathF.Min(size, MinimumFitPixels)) : size;
     }

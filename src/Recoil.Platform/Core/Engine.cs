@@ -177,7 +177,17 @@ public sealed partial class Engine : IDisposable
 
         CommitDestroys();
         Scenes.CommitPendingLoad();
+        TrimLists();
         Input.EndFrame();
+    }
+
+    // Lists that nothing reads during a frame would otherwise keep every destroyed object (and all it references).
+    private void TrimLists()
+    {
+        roots.Trim();
+        behaviours.Trim();
+        renderables.Trim();
+        frameTickers.Trim();
     }
 
     /// <summary>Adds a detached hierarchy to the live scene; its active objects are created (Awake, OnEnable) at once.</summary>

@@ -10,7 +10,9 @@ internal interface IListMember
 /// One of the engine's live lists (behaviours, renderables, frame tickers, roots) in the order items joined. Adding and
 /// removing cost O(1): a removed item is only marked, and the marked ones are swept out in one pass the next time the
 /// list is read, so destroying many objects in a frame costs one sweep, not one search each. An item removed and
-/// added again before the sweep keeps its place.
+/// added again before the sweep keeps its place. A list that nobody reads (the roots in a running game, the
+/// renderables on a host that draws nothing) is swept by <see cref="Trim"/> at the end of each frame once its leavers
+/// make up a quarter of it, so it never holds on to more destroyed objects than that.
 /// </summary>
 internal sealed class MemberList<T>(int slot, int capacity) where T : class, IListMember
 {
@@ -61,6 +63,15 @@ internal sealed class MemberList<T>(int slot, int capacity) where T : class, ILi
     }
 
     public ListView<T> View => new(Items);
+
+    /// <summary>
+    /// Sweeps when the leavers are at least a quarter of the list: each sweep then removes at least a quarter of what
+    /// it walks, so removal stays O(1) amortised. Called where no one iterates the list (the end of a frame).
+    /// </summary>
+    public void Trim()
+    {
+        if (leaving > 0 && leaving * 4 >= items.Count) Sweep();
+    }
 
     public void Clear()
     {

@@ -31,7 +31,7 @@ namespace Recoil.Platform;
 /// </summary>
 public static class ObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, (FieldInfo Field, bool Reset)[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, CopiedField[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, Kind> KindCache = new();
     private static readonly ConcurrentDictionary<Assembly, bool> EngineBuilt = new();
     private static readonly ConcurrentDictionary<Type, Func<object, Context, object>> ContainerCopiers = new();
@@ -85,11 +85,11 @@ public static class ObjectCloner
     // Fields of `to` start as a shallow copy of `from`; each one that may hold references is replaced by its copy.
     private static void CopyFields(object from, object to, Context cx)
     {
-        foreach (var (f, reset) in Fields(from.GetType()))
+        foreach (var (f, reset, cleared) in Fields(from.GetType()))
         {
             if (reset)
             {
-                f.SetValue(to, null);
+                f.SetValue(to, cleared);
                 continue;
             }
             var v = f.GetValue(from);
@@ -103,12 +103,12 @@ public static class ObjectCloner
     private static object CopyStruct(object boxed, Context cx)
     {
         object? box = null;
-        foreach (var (f, reset) in Fields(boxed.GetType()))
+        foreach (var (f, reset, cleared) in Fields(boxed.GetType()))
         {
             if (reset)
             {
                 box ??= ShallowCopy(boxed);
-                f.SetValue(box, null);
+                f.SetValue(box, cleared);
                 continue;
             }
             var v = f.GetValue(boxed);
@@ -136,7 +136,7 @@ public static class ObjectCloner
                 return null;
             case Kind.Custom when !SharedAssetAttribute.IsShared(v):
                 {
-                    var copy = ((IRemappable)v).CloneRemapped(o => Copy(o, cx));
+                    var copy = ((IRemappable)v).CloneRemapped(cx.Remap);
                     cx.Map[v] = copy;
                     return copy;
                 }
@@ -271,23 +271,30 @@ public static class ObjectCloner
         return copy;
     }
 
+    /// <summary>
+    /// A field the copy must look at: one that may hold references, or one that is not copied at all (<c>Reset</c>),
+    /// which the copy sets to <c>Cleared</c>: null, or for a struct one boxed default made once, since handing the
+    /// field null would box a new default on every copy.
+    /// </summary>
+    private readonly record struct CopiedField(FieldInfo Field, bool Reset, object? Cleared);
+
     // Instance fields that may hold references (value-only structs are copied with the object) or are not copied at
     // all, from the type up to and excluding Component.
-    private static (FieldInfo Field, bool Reset)[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static CopiedField[] Fields(Type type) => FieldCache.GetOrAdd(type, static t =>
     {
-        var list = new List<(FieldInfo, bool)>();
+        var list = new List<CopiedField>();
         for (var x = t; x is not null && x != typeof(Component) && x != typeof(object); x = x.BaseType)
             foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var ft = f.FieldType;
                 if (f.IsDefined(typeof(NotCopiedAttribute), inherit: false))
                 {
-                    list.Add((f, true));
+                    list.Add(new CopiedField(f, true, ft.IsValueType ? RuntimeHelpers.GetUninitializedObject(ft) : null));
                     continue;
                 }
                 if (!MayHoldReferences(ft)) continue;
                 if (ft.IsSealed && !ft.IsValueType && KindOf(ft) == Kind.Shared) continue;
-                list.Add((f, false));
+                list.Add(new CopiedField(f, false, null));
             }
         return [.. list];
     });
@@ -296,6 +303,11 @@ public static class ObjectCloner
     {
         public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
         public readonly List<(Component From, Component To)> Pairs = [];
+
+        /// <summary>The copy rule as a delegate for <see cref="IRemappable"/>, made once per context (contexts are reused).</summary>
+        public readonly Func<object?, object?> Remap;
+
+        public Context() => Remap = o => Copy(o, this);
 
         public void Reset()
         {

@@ -119,7 +119,7 @@ public sealed class DebugLog : IDisposable
             {
                 if (_fileBytes >= MaxFileBytes)
                     Rotate();
-                var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + line;
+                var stamped = Stamped(DateTime.Now, line);
                 _file!.WriteLine(stamped);
                 _fileBytes += Encoding.UTF8.GetByteCount(stamped) + 1;
             }
@@ -134,6 +134,31 @@ public sealed class DebugLog : IDisposable
                     Console.Out.WriteLine($"Log file write failed, logging to the console only: {ex.Message}");
             }
         }
+    }
+
+    // "yyyy-MM-dd HH:mm:ss.fff " and the line. Written digit by digit: the general date formatting is first-time
+    // work (some of it compiled on the spot) that a program's first log line would wait for.
+    private const string StampLayout = "0000-00-00 00:00:00.000 ";
+
+    private static string Stamped(DateTime time, string line)
+    {
+        Span<int> fields = [time.Year, time.Month, time.Day, time.Hour, time.Minute, time.Second, time.Millisecond];
+        Span<char> stamp = stackalloc char[StampLayout.Length];
+        var field = fields.Length - 1;
+        var value = fields[field];
+        // From the right: each run of zeros in the layout takes the next field's digits, each separator moves on.
+        for (var i = stamp.Length - 1; i >= 0; i--)
+        {
+            if (StampLayout[i] == '0')
+            {
+                stamp[i] = (char)('0' + value % 10);
+                value /= 10;
+                continue;
+            }
+            stamp[i] = StampLayout[i];
+            if (i < stamp.Length - 1) value = fields[--field];
+        }
+        return string.Concat(stamp, line);
     }
 
     // Shared so that a second instance of the game, or a tail -f, can still

@@ -205,6 +205,37 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Destroyed_objects_are_let_go_though_nothing_reads_the_roots_or_the_renderables()
+    {
+        // A headless host draws nothing and no script searches the roots, so neither list is ever read in a frame.
+        using var host = TestScene.Host(b =>
+        {
+            for (var i = 0; i < 20; i++) b.Add($"Prop {i}").AddComponent<SpriteRenderer>();
+        });
+        var first = SpawnDrawnAndDestroy(host.Engine);
+        for (var frame = 0; frame < 50; frame++)
+        {
+            for (var i = 0; i < 5; i++) SpawnDrawnAndDestroy(host.Engine);
+            host.Step();
+        }
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.IsAlive);
+        Assert.Equal(20, host.Engine.LiveObjectCount);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference SpawnDrawnAndDestroy(Engine engine)
+    {
+        var go = new GameObject("Effect");
+        go.AddComponent<SpriteRenderer>();
+        engine.Spawn(go);
+        engine.Destroy(go);
+        return new WeakReference(go);
+    }
+
+    [Fact]
     public void FindWithTag_finds_the_first_active_live_object_of_a_tag()
     {
         GameObject? first = null, second = null, nested = null;

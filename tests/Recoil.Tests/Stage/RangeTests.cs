@@ -8,22 +8,29 @@ namespace Recoil.Tests.Stage;
 [Collection("Engine")]
 public sealed class RangeTests
 {
-    public static TheoryData<int> Weapons()
+    public static TheoryData<int, bool> Weapons()
     {
-        var data = new TheoryData<int>();
-        for (var i = 0; i < StageWeapons.All.Count; i++) data.Add(i);
+        var data = new TheoryData<int, bool>();
+        for (var i = 0; i < StageWeapons.All.Count; i++)
+        {
+            data.Add(i, false);
+            data.Add(i, true);
+        }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Weapons))]
-    public void Every_weapon_fires_in_the_range_and_lands_hits_on_a_target(int index)
+    public void Every_weapon_fires_in_the_range_and_lands_hits_on_a_target(int index, bool idleFirst)
     {
         using var host = GameHost.Start(RangeScene.Name, run: false);
         var range = host.Require<WeaponRange>();
         var spec = StageWeapons.All[index];
         range.Select(index);
         range.AimAt = spec.Category == WeaponCategory.SciFi && spec.Projectile is null ? RangeScene.PostAim : RangeScene.CrateAim;
+        // Released, a rotary gun keeps creeping up to full spin (early stops between spin-down steps), so the trigger
+        // then finds it spun up while its state machine rests.
+        if (idleFirst) host.Step(90);
         range.HoldFire = true;
         var weapon = range.Weapons[index];
         var health = host.Engine.FindObjectOfType<QorCharacter>()!.Health;

@@ -14,8 +14,14 @@ public sealed class DebugLogTests : IDisposable
         var path = Path.Combine(_dir.Path, "logs", DataDirectory.LogFileName);
         using (var log = new DebugLog(path, writeToConsole: false))
         {
+            var before = DateTime.Now;
             log.Log("first run");
-            Assert.EndsWith(" first run", Assert.Single(ReadShared(path)), StringComparison.Ordinal);
+            var after = DateTime.Now;
+            var line = Assert.Single(ReadShared(path));
+            // Each line starts with the local time to the millisecond, in one fixed layout.
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} first run$", line);
+            var stamp = DateTime.ParseExact(line[..23], "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(stamp, before.AddMilliseconds(-1), after);
         }
         using (var log = new DebugLog(path, writeToConsole: false))
             log.Log("second run");

@@ -51,7 +51,7 @@ public sealed class Score : Behaviour
         if (scoreTxt is not null && s != shown)
         {
             shown = s;
-            scoreTxt.Value = s.ToString(CultureInfo.InvariantCulture);
+            scoreTxt.SetNumber(s);
         }
 
         // An exact match: the line is placed once, as the score passes ten below the best.

@@ -80,7 +80,9 @@ public static class StageAnimations
 
     /// <summary>
     /// A rotary gun: "SpinUp" starts "Spin" (a shudder that speeds up with "SpinUpRate"); "Fire" switches to "Firing",
-    /// whose loop raises the fire event <paramref name="shotsPerLoop"/> times per run.
+    /// whose loop raises the fire event <paramref name="shotsPerLoop"/> times per run. "Fire" also leads there from
+    /// rest: a released gun keeps spinning up in its early stops, so the trigger may find it spun up, straight back in
+    /// its loop, with "SpinUp" already cleared by a spin-down step.
     /// </summary>
     public static AnimatorController Rotary(string name, float interval, int shotsPerLoop)
     {
@@ -97,6 +99,7 @@ public static class StageAnimations
         c.AddState(Firing, loop);
         c.AddTransition(Idle, Spin).If(QorGenericWeapon.SpinUpParameter);
         c.AddTransition(Spin, Firing).If(QorGenericWeapon.FireParameter);
+        c.AddTransition(Idle, Firing).If(QorGenericWeapon.FireParameter);
         c.AddTransition(Firing, Spin).IfNot(QorGenericWeapon.FireParameter);
         c.AddTransition(Spin, Idle).IfNot(QorGenericWeapon.SpinUpParameter);
         return c;
