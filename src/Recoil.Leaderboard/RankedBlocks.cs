@@ -6,7 +6,9 @@ namespace Recoil.Leaderboard;
 // its rendered text and compressed form from the builds before.
 internal sealed class RankedBlocks
 {
-    public const int MaxBlock = 512;
+    // An add waits for the build that renders its block again, so blocks are kept small; at this
+    // size they still compress almost as well as the whole table would.
+    public const int MaxBlock = 128;
 
     private readonly List<Block> blocks = [];
 
