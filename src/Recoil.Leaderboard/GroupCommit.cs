@@ -94,7 +94,16 @@ internal sealed class GroupCommit(Func<List<PendingAdd>, Task> commit, int maxBa
             Complete(batch, null);
             return;
         }
-        var shown = committed(stored);
+        Task shown;
+        try
+        {
+            shown = committed(stored);
+        }
+        catch (Exception e)
+        {
+            Complete(batch, e);
+            return;
+        }
         if (shown.IsCompleted)
         {
             Complete(batch, shown.Exception?.InnerException);
