@@ -14,13 +14,19 @@ namespace Recoil.Leaderboard;
 internal sealed class PostgresScoreStore : IScoreStore
 {
     // The whole group in one statement: a statement per add costs far more than the commit.
-    // ON CONFLICT takes each name once per statement, so a group holds each name once.
+    // ON CONFLICT takes each name once per statement, so a group holds each name once. The rows
+    // stored are announced a few dozen to a notification ("seq|score|name" lines): a row is at most
+    // about 160 bytes, so NoticeRows of them stay well within a payload's 8000.
+    private const int NoticeRows = 40;
+
     private const string Upsert =
         "WITH stored AS (INSERT INTO scores (name, score) " +
         "SELECT name, score FROM unnest(@names, @scores) WITH ORDINALITY AS given (name, score, at) ORDER BY at " +
         "ON CONFLICT (name) DO UPDATE SET score = excluded.score, seq = excluded.seq " +
-        "WHERE excluded.score > scores.score RETURNING name, score, seq) " +
-        "SELECT name, seq, pg_notify(@channel, seq::text || '|' || score::text || '|' || name) FROM stored";
+        "WHERE excluded.score > scores.score RETURNING name, score, seq), " +
+        "announced AS (SELECT pg_notify(@channel, string_agg(seq::text || '|' || score::text || '|' || name, E'\\n')) " +
+        "FROM (SELECT seq, score, name, (row_number() OVER () - 1) / @noticeRows AS part FROM stored) numbered GROUP BY part) " +
+        "SELECT name, seq FROM stored WHERE (SELECT count(*) FROM announced) >= 0";
 
     private const string ChannelPrefix = "recoil_scores_";
 
@@ -140,6 +146,7 @@ internal sealed class PostgresScoreStore : IScoreStore
             command.Parameters.AddWithValue("names", names);
             command.Parameters.AddWithValue("scores", scores);
             command.Parameters.AddWithValue("channel", channel);
+            command.Parameters.AddWithValue("noticeRows", NoticeRows);
             await using var reader = await command.ExecuteReaderAsync();
             while (await reader.ReadAsync())
             {
@@ -197,9 +204,12 @@ internal sealed class PostgresScoreStore : IScoreStore
         var arrived = new List<ScoreEntry>();
         connection.Notification += (_, e) =>
         {
-            if (TryParseNotice(e.Payload, out var row))
+            foreach (var line in e.Payload.Split('\n'))
             {
-                arrived.Add(row);
+                if (TryParseNotice(line, out var row))
+                {
+                    arrived.Add(row);
+                }
             }
         };
         await using (var listen = new NpgsqlCommand($"LISTEN \"{channel}\"", connection))
@@ -236,7 +246,8 @@ internal sealed class PostgresScoreStore : IScoreStore
         return rows;
     }
 
-    // "seq|score|name"; names never hold "|", but the name is taken as the rest in any case.
+    // One line, "seq|score|name"; names never hold "|" (nor a line feed), but the name is taken
+    // as the rest in any case.
     private static bool TryParseNotice(string payload, out ScoreEntry row)
     {
         row = default;

@@ -102,6 +102,12 @@ public sealed class StorageTests
         Assert.Equal(HttpStatusCode.OK, await board.AddAsync("Late", "1000", second));
         Assert.Equal(("Late", 1000), (await ReadOnceSeenAsync(board, first, table => table[0].Name == "Late"))[0]);
 
+        // A burst of long names: groups larger than one notification holds are announced in several.
+        var prefix = string.Concat(Enumerable.Repeat("%f0%9f%94%ab", 28));
+        var burst = Enumerable.Range(0, 400).Select(i => board.AddAsync(prefix + i.ToString("D4", CultureInfo.InvariantCulture), "1", first));
+        Assert.All(await Task.WhenAll(burst), status => Assert.Equal(HttpStatusCode.OK, status));
+        Assert.Equal(492, (await ReadOnceSeenAsync(board, second, table => table.Count == 492)).Count);
+
         // The same table gives the same entity tag on every instance.
         using var a = await board.GetAsync($"lb/{TestBoard.PublicCode}/pipe/", first);
         using var b = await board.GetAsync($"lb/{TestBoard.PublicCode}/pipe/", second);
