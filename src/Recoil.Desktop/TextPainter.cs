@@ -22,7 +22,7 @@ internal sealed class TextPainter(FontSet fonts)
     // Draws text whose alignment point on a box of `box` pixels lies at `anchor` (window pixels), rotated
     // clockwise on screen by `degrees`. `fit` shrinks the size until every line fits the box; otherwise lines
     // wider than the box wrap at spaces. An infinite box never wraps.
-    public void Draw(string text, Vector2 anchor, Vector2 box, float size, float degrees, TextAnchor alignment, FontStyle style, bool fit, RlColor color, RlColor shadow)
+    public unsafe void Draw(string text, Vector2 anchor, Vector2 box, float size, float degrees, TextAnchor alignment, FontStyle style, bool fit, RlColor color, RlColor shadow)
     {
         if (text.Length == 0 || size <= 0.5f || color.A == 0) return;
         fonts.Want(style, text);
@@ -32,22 +32,29 @@ internal sealed class TextPainter(FontSet fonts)
         var font = fonts.Get(style);
         var spacing = fonts.Spacing(style, size);
         var blockHeight = lines.Count * size;
-        var shadowOffset = MathF.Max(1f, size * 0.06f);
         for (var i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
             if (line.Length == 0) continue;
             var width = fonts.MeasureWidth(style, line, size);
-            // DrawTextPro rotates about `position` and draws the glyphs at -origin from it.
-            var origin = new Vector2(ax * width, ay * blockHeight - i * size);
-            if (shadow.A > 0)
-            {
-                var soft = shadow with { A = (byte)(shadow.A / 2) };
-                Raylib.DrawTextPro(font, line, anchor + new Vector2(shadowOffset * 1.6f), origin, degrees, size, spacing, soft);
-                Raylib.DrawTextPro(font, line, anchor + new Vector2(shadowOffset), origin, degrees, size, spacing, shadow);
-            }
-            Raylib.DrawTextPro(font, line, anchor, origin, degrees, size, spacing, color);
+            using var utf8 = line.ToUtf8Buffer();
+            DrawLine(font, utf8.AsPointer(), anchor, new Vector2(ax * width, ay * blockHeight - i * size), degrees, size, spacing, color, shadow);
         }
+    }
+
+    // One line with its shadow (two offset passes, the outer one softer). DrawTextPro rotates about `anchor` and
+    // draws the glyphs at -origin from it.
+    private static unsafe void DrawLine(Font font, sbyte* line, Vector2 anchor, Vector2 origin, float degrees, float size, float spacing,
+        RlColor color, RlColor shadow)
+    {
+        if (shadow.A > 0)
+        {
+            var shadowOffset = MathF.Max(1f, size * 0.06f);
+            var soft = shadow with { A = (byte)(shadow.A / 2) };
+            Raylib.DrawTextPro(font, line, anchor + new Vector2(shadowOffset * 1.6f), origin, degrees, size, spacing, soft);
+            Raylib.DrawTextPro(font, line, anchor + new Vector2(shadowOffset), origin, degrees, size, spacing, shadow);
+        }
+        Raylib.DrawTextPro(font, line, anchor, origin, degrees, size, spacing, color);
     }
 
     // One line drawn straight from characters (a label set from a buffer, such as a score), making no strings; as
@@ -73,15 +80,7 @@ internal sealed class TextPainter(FontSet fonts)
             var font = fonts.Get(style);
             var spacing = fonts.Spacing(style, size);
             var (ax, ay) = Factors(alignment);
-            var origin = new Vector2(ax * width, ay * size);
-            if (shadow.A > 0)
-            {
-                var shadowOffset = MathF.Max(1f, size * 0.06f);
-                var soft = shadow with { A = (byte)(shadow.A / 2) };
-                Raylib.DrawTextPro(font, line, anchor + new Vector2(shadowOffset * 1.6f), origin, degrees, size, spacing, soft);
-                Raylib.DrawTextPro(font, line, anchor + new Vector2(shadowOffset), origin, degrees, size, spacing, shadow);
-            }
-            Raylib.DrawTextPro(font, line, anchor, origin, degrees, size, spacing, color);
+            DrawLine(font, line, anchor, new Vector2(ax * width, ay * size), degrees, size, spacing, color, shadow);
         }
         return true;
     }
