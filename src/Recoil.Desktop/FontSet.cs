@@ -54,7 +54,6 @@ internal sealed class FontSet : IDisposable
     private static readonly int[] Codepoints = BuildCodepoints();
     private static readonly HashSet<int> Base = [.. Codepoints];
 
-
     private readonly DebugLog log;
     private readonly Dictionary<(string, FontStyle), float> widths = [];
     private readonly Style bold;
@@ -136,9 +135,7 @@ internal sealed class FontSet : IDisposable
     public unsafe float MeasureWidth(FontStyle style, sbyte* utf8, int chars, float size)
     {
         if (chars == 0) return 0f;
-        var perPixel = Raylib.MeasureTextEx(FaceFor(style).Font, utf8, BaseSize, 0).X / BaseSize;
-        var spacing = Spacing(style, size);
-        return perPixel * size + (spacing > 0 ? spacing * (chars - 1) : 0f);
+        return Scaled(Raylib.MeasureTextEx(FaceFor(style).Font, utf8, BaseSize, 0).X / BaseSize, chars, style, size);
     }
 
     public float MeasureWidth(FontStyle style, string text, float size)
@@ -153,8 +150,14 @@ internal sealed class FontSet : IDisposable
             if (widths.Count >= MeasureCacheLimit) widths.Clear();
             widths[key] = perPixel;
         }
+        return Scaled(perPixel, text.Length, style, size);
+    }
+
+    // A width measured at one pixel per unit of size, at `size`, with the spacing between `chars` characters.
+    private float Scaled(float perPixel, int chars, FontStyle style, float size)
+    {
         var spacing = Spacing(style, size);
-        return perPixel * size + (spacing > 0 ? spacing * (text.Length - 1) : 0f);
+        return perPixel * size + (spacing > 0 ? spacing * (chars - 1) : 0f);
     }
 
     public void Dispose()

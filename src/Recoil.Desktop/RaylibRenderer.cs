@@ -36,18 +36,12 @@ internal sealed class RaylibRenderer : IDisposable
     public void PrepareFirstFrame(Engine engine)
     {
         var texts = new List<(FontStyle, string)>();
-        var pending = new Stack<Platform.Transform>();
         var all = engine.Renderables;
         for (var i = 0; i < all.Count; i++)
         {
             if (all[i] is TextRenderer world) texts.Add((FontStyle.Bold, world.Text));
-            else if (all[i] is Canvas canvas) pending.Push(canvas.Transform);
-        }
-        while (pending.TryPop(out var t))
-        {
-            foreach (var component in t.GameObject.Components)
-                if (component is Text label) texts.Add((label.Style, label.Value));
-            foreach (var child in t.Children) pending.Push(child);
+            else if (all[i] is Canvas canvas)
+                foreach (var label in canvas.GetComponentsInChildren<Text>(includeInactive: true)) texts.Add((label.Style, label.Value));
         }
         fonts.First(texts);
     }
