@@ -24,6 +24,7 @@ internal sealed class LoadRun
     public const double MixedP99Target = 50.0;
 
     private static readonly TimeSpan Warmup = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(1);
 
     private readonly string backend;
     private readonly LoadSettings settings;
@@ -190,28 +191,40 @@ internal sealed class LoadRun
         var addBuffers = new byte[settings.AddConcurrency][];
         var addPipe = new Uri(first, $"lb/{PublicCode}/pipe/");
         Task<bool> ReadOnAddClient(int worker, long i) => ReadOnceAsync(addClient, addPipe, addBuffers[worker] ??= new byte[64 * 1024]);
+        var addOnce = adder(addClient);
         await Task.WhenAll(
             LoadPhase.RunAsync("warmup", settings.ReadConcurrency, Warmup, Read),
             LoadPhase.RunAsync("warmup", settings.AddConcurrency, Warmup, ReadOnAddClient));
+        // Then the same load runs for a while unmeasured: the add path has barely run since start,
+        // and its first seconds of traffic (tiered compilation, pools growing) are not the
+        // service's steady state.
+        await RunMixedAsync("settling", Settle);
         var time = duration ?? settings.Duration;
-        var readTask = reads is { } rate
-            ? LoadPhase.RunPacedAsync($"{label}: reads", settings.ReadConcurrency, rate, time, Read)
-            : LoadPhase.RunAsync($"{label}: reads", settings.ReadConcurrency, time, Read);
-        var addTask = LoadPhase.RunPacedAsync($"{label}: adds", settings.AddConcurrency, adds, time, adder(addClient));
-        var result = (await readTask, await addTask);
-        Say(result.Item1.ToString());
-        Say(result.Item2.ToString());
+        var result = await RunMixedAsync(label, time);
+        Say(result.Reads.ToString());
+        Say(result.Adds.ToString());
         return result;
+
+        async Task<(PhaseResult Reads, PhaseResult Adds)> RunMixedAsync(string name, TimeSpan time)
+        {
+            var readTask = reads is { } rate
+                ? LoadPhase.RunPacedAsync($"{name}: reads", settings.ReadConcurrency, rate, time, Read)
+                : LoadPhase.RunAsync($"{name}: reads", settings.ReadConcurrency, time, Read);
+            var addTask = LoadPhase.RunPacedAsync($"{name}: adds", settings.AddConcurrency, adds, time, addOnce);
+            return (await readTask, await addTask);
+        }
     }
 
-    // Adds of distinct names to the first instance; the acknowledged ones are remembered.
+    // Adds of distinct names to the first instance (distinct across every run of the adder, so a
+    // later run adds rows rather than repeating scores already stored); the acknowledged ones are remembered.
     private Func<int, long, Task<bool>> Adder(HttpClient client, string prefix)
     {
         var slot = Interlocked.Increment(ref nextSlot) - 1;
-        return async (worker, i) =>
+        return async (worker, _) =>
         {
-            var name = string.Create(CultureInfo.InvariantCulture, $"{prefix}{worker}-{i}");
-            using var response = await client.GetAsync(AddUri(name, (int)((i * 7919 + worker) % 1_000_000)));
+            var n = Interlocked.Increment(ref nextName);
+            var name = string.Create(CultureInfo.InvariantCulture, $"{prefix}{n}");
+            using var response = await client.GetAsync(AddUri(name, (int)(n * 7919 % 1_000_000)));
             if (response.StatusCode != HttpStatusCode.OK)
             {
                 return false;
@@ -226,6 +239,7 @@ internal sealed class LoadRun
     }
 
     private int nextSlot;
+    private long nextName;
     private int nextRaise;
 
     // Adds that raise existing names' scores (each higher than any before it); the highest

@@ -68,8 +68,6 @@ internal sealed class RankedBlocks
         }
     }
 
-    public IEnumerable<BoardEntry> Top(int count) => blocks.SelectMany(block => block.Entries).Take(count);
-
     // The first block whose last entry ranks at or after the entry, or Count when there is none.
     private int BlockFor(BoardEntry entry)
     {

@@ -2,14 +2,15 @@ using System.IO.Compression;
 
 namespace Recoil.Leaderboard;
 
-// One block of the table as sent: its lines, the same as raw deflate data that ends on a byte
-// boundary without a final block, and the lines' CRC-32. Blocks compressed on their own, each
+// One block of the table as sent: its entries, their lines, the same as raw deflate data that ends
+// on a byte boundary without a final block, and the lines' CRC-32. Blocks compressed on their own, each
 // from a fresh compressor, concatenate into one valid deflate stream (no back-reference crosses
 // a block), so a gzip body is these pieces between a header and a trailer.
 internal sealed class RenderedBlock
 {
-    private RenderedBlock(byte[] text, byte[] deflate, uint crc, int version)
+    private RenderedBlock(BoardEntry[] entries, byte[] text, byte[] deflate, uint crc, int version)
     {
+        Entries = entries;
         Text = text;
         Deflate = deflate;
         Crc = crc;
@@ -17,6 +18,8 @@ internal sealed class RenderedBlock
         Version = version;
     }
 
+    // The rows of the block as it was rendered, in rank order (the page's top rows come from here).
+    public IReadOnlyList<BoardEntry> Entries { get; }
     public byte[] Text { get; }
     public byte[] Deflate { get; }
     public uint Crc { get; }
@@ -46,7 +49,7 @@ internal sealed class RenderedBlock
             // A sync flush ends the data on a byte boundary; what disposing adds after it (the
             // final block) is not taken.
             deflate.Flush();
-            return new RenderedBlock(text, packed.ToArray(), Crc32.Compute(text), version);
+            return new RenderedBlock(entries, text, packed.ToArray(), Crc32.Compute(text), version);
         }
     }
 }

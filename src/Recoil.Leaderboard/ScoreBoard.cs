@@ -167,7 +167,7 @@ internal sealed class ScoreBoard
                 changed.Add((i, block, [.. block.Entries], block.Version));
             }
         }
-        return new Plan(parts, changed, ranking.Top(TablePage.MaxRows).Select(entry => entry.Row).ToArray(), ranking.Count);
+        return new Plan(parts, changed, ranking.Count);
     }
 
     // Outside the lock: renders the changed blocks, and keeps those renderings for the next
@@ -188,11 +188,11 @@ internal sealed class ScoreBoard
                 }
             }
         }
-        return new TableSnapshot(plan.Parts!, plan.Count, plan.Top);
+        return new TableSnapshot(plan.Parts!, plan.Count);
     }
 
     private sealed record Plan(
-        RenderedBlock?[] Parts, List<(int Index, RankedBlocks.Block Block, BoardEntry[] Entries, int Version)> Changed, ScoreEntry[] Top, int Count);
+        RenderedBlock?[] Parts, List<(int Index, RankedBlocks.Block Block, BoardEntry[] Entries, int Version)> Changed, int Count);
 
     private static TaskCompletionSource<TableSnapshot> NewBuild() => new(TaskCreationOptions.RunContinuationsAsynchronously);
 }

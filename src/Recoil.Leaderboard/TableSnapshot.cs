@@ -3,16 +3,13 @@ using System.Buffers.Binary;
 namespace Recoil.Leaderboard;
 
 // One complete rendering of the table, as the rendered blocks it is made of (shared with the
-// renderings before and after it, so a build copies no text): the pipe text, the same as a gzip
-// body, and an entity tag. The tag comes from the text's CRC-32 and length, so every instance
+// renderings before and after it, so a build copies no text and allocates little beyond the
+// blocks it rendered): the pipe text, the same as a gzip body, and an entity tag. The tag comes from the text's CRC-32 and length, so every instance
 // serving the same table gives the same tag. The page is rendered only when first asked for.
 internal sealed class TableSnapshot
 {
     // Smaller texts go out as they are: compressing them saves less than it costs.
     public const int CompressFrom = 1024;
-
-    // Bodies up to this size are joined into one piece, which goes out in one write.
-    public const int JoinUpTo = 64 * 1024;
 
     // Magic, deflate, no flags, no time, no extra flags, unknown system.
     private static readonly byte[] GzipHeader = [0x1F, 0x8B, 8, 0, 0, 0, 0, 0, 0, 0xFF];
@@ -20,12 +17,12 @@ internal sealed class TableSnapshot
     // An empty final block with fixed codes.
     private static readonly byte[] FinalBlock = [0x03, 0x00];
 
-    private readonly ScoreEntry[] top;
+    private readonly IReadOnlyList<RenderedBlock> blocks;
     private byte[]? page;
 
-    public TableSnapshot(IReadOnlyList<RenderedBlock> blocks, int count, ScoreEntry[] top)
+    public TableSnapshot(IReadOnlyList<RenderedBlock> blocks, int count)
     {
-        this.top = top;
+        this.blocks = blocks;
         Count = count;
         var text = new byte[blocks.Count][];
         var crc = 0u;
@@ -36,7 +33,7 @@ internal sealed class TableSnapshot
             crc = Crc32.Combine(crc, blocks[i].Crc, blocks[i].Shift);
             length += blocks[i].Text.Length;
         }
-        Pipe = length <= JoinUpTo && text.Length > 1 ? [Join(text)] : text;
+        Pipe = text;
         PipeLength = length;
         ETag = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"W/\"{crc:x8}{length:x}\"");
         if (length < CompressFrom)
@@ -56,7 +53,7 @@ internal sealed class TableSnapshot
             gzipLength += blocks[i].Deflate.Length;
         }
         gzip[^1] = trailer;
-        Gzip = gzipLength <= JoinUpTo ? [Join(gzip)] : gzip;
+        Gzip = gzip;
         GzipLength = gzipLength;
     }
 
@@ -66,7 +63,24 @@ internal sealed class TableSnapshot
     public IReadOnlyList<byte[]>? Gzip { get; }
     public long GzipLength { get; }
     public string ETag { get; }
-    public byte[] Page => LazyInitializer.EnsureInitialized(ref page, () => TablePage.Render(top, Count));
+    public byte[] Page => LazyInitializer.EnsureInitialized(ref page, () => TablePage.Render(Top(TablePage.MaxRows), Count));
+
+    private List<ScoreEntry> Top(int rows)
+    {
+        var top = new List<ScoreEntry>(rows);
+        foreach (var block in blocks)
+        {
+            foreach (var entry in block.Entries)
+            {
+                if (top.Count == rows)
+                {
+                    return top;
+                }
+                top.Add(entry.Row);
+            }
+        }
+        return top;
+    }
 
     public static byte[] Join(IReadOnlyList<byte[]> parts)
     {
