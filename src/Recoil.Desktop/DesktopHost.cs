@@ -108,6 +108,7 @@ internal sealed class DesktopHost
             Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Recoil");
             windowOpen = Raylib.IsWindowReady();
             StartupMarks.Mark("window");
+            DisplayProbe.Release();
             windowReady.Cancel();
             if (!windowOpen) throw new InvalidOperationException("Could not open a window. (--headless runs without one.)");
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -150,6 +151,7 @@ internal sealed class DesktopHost
             }
             StartupMarks.Mark("engine closed");
             resetClassWideState?.Invoke();
+            DisplayProbe.Release();
             if (windowOpen) Raylib.CloseWindow();
             StartupMarks.Mark("window closed");
             log.Log(StartupMarks.Summary());
