@@ -99,7 +99,7 @@ internal static class Launcher
                         Mute = launch.Mute,
                         Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
                         Vibrator = vibrator,
-                        WhileWindowOpens = game.WhileWindowOpens,
+                        BeforeFirstFrame = game.BeforeFirstFrame,
                         FirstFrameShown = () =>
                         {
                             local?.Start();
