@@ -14,6 +14,7 @@ internal sealed class DesktopHost
     private const float MaxFrameSeconds = 0.25f;
     private const int NoticeFrames = 360;
     private const int GamepadStartFrames = 30;
+    private const int MaxFirstFrameWorkers = 4;
 
     private readonly Func<Engine> createEngine;
     private readonly DebugLog log;
@@ -40,6 +41,7 @@ internal sealed class DesktopHost
     private bool presentedOnce;
     private bool audioStarted;
     private bool gamepadStarted;
+    private CancellationTokenSource? firstFrameShown;
 
     // `createEngine` runs on a worker thread while the window opens; nothing else touches the engine until it returns.
     public DesktopHost(Func<Engine> createEngine, DebugLog log, Action? resetClassWideState, DesktopHostSettings settings)
@@ -72,15 +74,20 @@ internal sealed class DesktopHost
             e.Screen.Resize(initialView.Width, initialView.Height);
             e.Boot(settings.Scene);
             StartupMarks.Mark("scene booted");
+            // The first frame runs here too: it has no input to read yet, and the window only has to show it.
+            settings.Autoplayer?.Invoke(e);
+            e.Frame(FixedFrameSeconds);
+            StartupMarks.Mark("first step");
             // The fonts start rasterising with the text the scene holds: small atlases for the first frame.
             ((IAsyncResult)makingRenderer).AsyncWaitHandle.WaitOne();
             if (makingRenderer.IsCompletedSuccessfully) makingRenderer.Result.PrepareFirstFrame(e);
             return e;
         });
-        using var windowReady = new CancellationTokenSource();
-        var early = settings.WhileWindowOpens is { } whileOpening
-            ? booting.ContinueWith(_ => WhileWindowOpens(whileOpening, windowReady.Token), CancellationToken.None,
-                TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default)
+        using var shown = new CancellationTokenSource();
+        firstFrameShown = shown;
+        var early = settings.BeforeFirstFrame is { } beforeFirst
+            ? booting.ContinueWith(_ => BeforeFirstFrame(beforeFirst, shown.Token), CancellationToken.None,
+                TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap()
             : Task.CompletedTask;
 
         // Ctrl+C in the terminal (or a polite kill) ends the loop like closing the window, so everything shuts down in order.
@@ -108,7 +115,7 @@ internal sealed class DesktopHost
             Raylib.InitWindow(settings.WindowWidth, settings.WindowHeight, "Recoil");
             windowOpen = Raylib.IsWindowReady();
             StartupMarks.Mark("window");
-            windowReady.Cancel();
+            DisplayProbe.Release();
             if (!windowOpen) throw new InvalidOperationException("Could not open a window. (--headless runs without one.)");
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(180, 320);
@@ -126,7 +133,7 @@ internal sealed class DesktopHost
         finally
         {
             StartupMarks.Mark("loop end");
-            windowReady.Cancel();
+            shown.Cancel();
             // It stops between two pieces of work; the token goes when this method returns.
             try
             {
@@ -150,6 +157,7 @@ internal sealed class DesktopHost
             }
             StartupMarks.Mark("engine closed");
             resetClassWideState?.Invoke();
+            DisplayProbe.Release();
             if (windowOpen) Raylib.CloseWindow();
             StartupMarks.Mark("window closed");
             log.Log(StartupMarks.Summary());
@@ -159,24 +167,30 @@ internal sealed class DesktopHost
         }
     }
 
-    private void WhileWindowOpens(Action<CancellationToken> work, CancellationToken windowReady)
+    // The work runs on several workers at once, each until it runs out or the first frame is on screen.
+    private Task BeforeFirstFrame(Action<CancellationToken> work, CancellationToken shown)
     {
-        try
+        var workers = new Task[Math.Clamp(Environment.ProcessorCount - 2, 1, MaxFirstFrameWorkers)];
+        for (var i = 0; i < workers.Length; i++) workers[i] = Task.Run(() => work(shown), CancellationToken.None);
+        return Task.WhenAll(workers).ContinueWith(done =>
         {
-            work(windowReady);
-            StartupMarks.Mark("early work done");
-        }
-        catch (Exception ex)
-        {
-            // The same work is done again where it is needed, and fails there in the open.
-            log.Warn($"Work before the first frame failed: {ex.Message}");
-        }
+            if (done.Exception is { } failed)
+            {
+                // The same work is done again where it is needed, and fails there in the open.
+                log.Warn($"Work before the first frame failed: {failed.InnerException?.Message}");
+            }
+            else StartupMarks.Mark("early work done");
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     private void Loop()
     {
-        var frames = 0;
+        // The first frame ran while the window opened: it only has to be shown.
+        var frames = 1;
         var limit = settings.Frames;
+        if (settings.ScreenshotPath is { } firstShot && limit == 1) captureTo = firstShot;
+        Present();
+        AfterPresent(ending: limit is { } only && frames >= only);
         while (!interrupted && !Raylib.WindowShouldClose() && !engine.Application.QuitRequested && !(limit is { } n && frames >= n))
         {
             UpdateView();
@@ -193,7 +207,7 @@ internal sealed class DesktopHost
                 FeedInput();
                 HandleHostKeysAfterInput();
                 settings.Autoplayer?.Invoke(engine);
-                var dt = FixedClock || frames == 0 ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                var dt = FixedClock ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
                 engine.Frame(dt);
                 frames++;
             }
@@ -250,6 +264,7 @@ internal sealed class DesktopHost
         {
             presentedOnce = true;
             StartupMarks.Mark("first frame");
+            firstFrameShown?.Cancel();
             log.Log($"First frame drawn {StartupMarks.SinceStart:F0} ms after start");
             log.Log(StartupMarks.Summary());
         }

@@ -4,9 +4,13 @@ using System.Runtime.InteropServices;
 namespace Recoil.Desktop;
 
 // Raylib crashes inside InitWindow when GLFW cannot reach a display, so on Linux the X server is tried first (a few
-// milliseconds, on a worker thread from the start). It also crashes when the driver has no OpenGL 3.3, just after
-// GLFW reports that; trying a 3.3 context up front would cost the driver's start-up twice on every launch, so the
-// host acts on GLFW's report instead (NativeLogs) and only then asks the driver, here, what it does offer.
+// milliseconds, on a worker thread from the start). The probe's connection stays open until the window has its own
+// (`Release`): an X server whose last client leaves resets itself, and a window connecting meanwhile waits some
+// 20 ms for that (a bare Xvfb does it; a desktop session always has other clients).
+//
+// Raylib also crashes when the driver has no OpenGL 3.3, just after GLFW reports that; trying a 3.3 context up front
+// would cost the driver's start-up twice on every launch, so the host acts on GLFW's report instead (NativeLogs) and
+// only then asks the driver, here, what it does offer.
 internal static unsafe partial class DisplayProbe
 {
     public const string RequiredGl = "3.3";
@@ -29,11 +33,20 @@ internal static unsafe partial class DisplayProbe
 
     private static volatile bool xErrorSeen;
     private static Task<string?>? early;
+    private static IntPtr held;
 
     // Starts the check on a worker thread; Problem() then waits for its answer.
     public static void StartEarly() => early ??= Task.Run(Check);
 
     public static string? Problem() => early is { } started ? started.GetAwaiter().GetResult() : Check();
+
+    // Closes the probe's connection; call once the window is open (or could not be).
+    public static void Release()
+    {
+        if (early is { } started) ((IAsyncResult)started).AsyncWaitHandle.WaitOne();
+        var display = Interlocked.Exchange(ref held, IntPtr.Zero);
+        if (display != IntPtr.Zero) _ = XCloseDisplay(display);
+    }
 
     private static string? Check()
     {
@@ -52,7 +65,7 @@ internal static unsafe partial class DisplayProbe
             var name = Environment.GetEnvironmentVariable("DISPLAY");
             return string.IsNullOrEmpty(name) ? "no X display (DISPLAY is not set)" : $"cannot open the X display '{name}'";
         }
-        _ = XCloseDisplay(display);
+        held = display;
         return null;
     }
 

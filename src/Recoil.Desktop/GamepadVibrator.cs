@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Recoil.Platform;
 using SDL;
 using static SDL.SDL3;
@@ -89,6 +90,13 @@ internal sealed unsafe class GamepadVibrator : IVibrator, IDisposable
     {
         if (!available) return;
         available = false;
+        Shutdown();
+    }
+
+    // Apart from Dispose, so a run that never started SDL does not load its bindings on the way out.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Shutdown()
+    {
         try
         {
             if (pad != null) SDL_CloseGamepad(pad);

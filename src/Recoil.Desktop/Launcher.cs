@@ -55,12 +55,20 @@ internal static class Launcher
             }
 
             StartupMarks.Mark("launch");
-            // The store (SQLite's first load and checks) opens beside the display check and the leaderboard.
+            // The store (SQLite's first load and checks) opens beside the display check, the window and the engine;
+            // so does the built-in leaderboard (the game serves it itself without a service of its own).
             var opening = Task.Run(() =>
             {
                 var store = SqlitePrefsStore.Open(prefsPath, log);
                 StartupMarks.Mark("store open");
                 return store;
+            });
+            var preparing = Task.Run(() =>
+            {
+                var deployment = launch.Leaderboard is null ? game.Leaderboard?.Invoke() : null;
+                var prepared = deployment is { HasService: false } ? LocalLeaderboard.Prepare(dir, deployment, log) : null;
+                StartupMarks.Mark("leaderboard prepared");
+                return prepared;
             });
             SqlitePrefsStore? opened = null;
             LocalLeaderboard? local = null;
@@ -78,15 +86,22 @@ internal static class Launcher
                 var host = new DesktopHost(
                     () =>
                     {
-                        // Without a service of its own the game serves its leaderboard itself.
-                        if (launch.Leaderboard is null && game.Leaderboard?.Invoke() is { HasService: false } deployment)
+                        // Made while the store and the leaderboard are still on their way; the scene, which reads
+                        // both, is built only once they are ready.
+                        var web = LocalLeaderboard.WebClientFor(preparing);
+                        var engine = new Engine(game.CreateOptions(new OpeningPrefsStore(() => opening.GetAwaiter().GetResult()), log, seed, vibrator, settings, web));
+                        try
                         {
-                            local = LocalLeaderboard.Prepare(dir, deployment, log);
-                            local.AddTo(settings);
+                            local = preparing.GetAwaiter().GetResult();
+                            local?.AddTo(settings);
+                            opened = opening.GetAwaiter().GetResult();
+                            return engine;
                         }
-                        StartupMarks.Mark("leaderboard prepared");
-                        opened = opening.GetAwaiter().GetResult();
-                        return new Engine(game.CreateOptions(opened, log, seed, vibrator, settings, local?.WebClient));
+                        catch
+                        {
+                            engine.Dispose();
+                            throw;
+                        }
                     },
                     log,
                     game.ResetClassWideState,
@@ -99,7 +114,7 @@ internal static class Launcher
                         Mute = launch.Mute,
                         Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
                         Vibrator = vibrator,
-                        WhileWindowOpens = game.WhileWindowOpens,
+                        BeforeFirstFrame = game.BeforeFirstFrame,
                         FirstFrameShown = () =>
                         {
                             local?.Start();
@@ -112,8 +127,15 @@ internal static class Launcher
             }
             finally
             {
-                local?.Dispose();
-                // A store still opening when the run ends early is closed too; its failure was reported, or is moot.
+                // A leaderboard or a store still being prepared when the run ends early is closed too; a failure to
+                // prepare it was reported, or is moot.
+                try
+                {
+                    (local ?? preparing.GetAwaiter().GetResult())?.Dispose();
+                }
+                catch (Exception) when (local is null)
+                {
+                }
                 try
                 {
                     (opened ?? opening.GetAwaiter().GetResult()).Dispose();

@@ -34,6 +34,14 @@ internal sealed class LocalLeaderboard : IDisposable
 
     public IWebClient WebClient => new ServiceStartWebClient(starting, new HttpWebClient());
 
+    /// <summary>
+    /// The game's web client while <paramref name="preparing"/> may still be deciding on a built-in leaderboard:
+    /// requests wait for the one it gives to start, and go straight out when it gives none.
+    /// </summary>
+    public static IWebClient WebClientFor(Task<LocalLeaderboard?> preparing) =>
+        new ServiceStartWebClient(preparing.ContinueWith(p => p.Result?.starting ?? Task.CompletedTask, CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Unwrap(), new HttpWebClient());
+
     public static LocalLeaderboard Prepare(string dataDirectory, LeaderboardDeployment deployment, DebugLog log)
     {
         // Codes the settings leave empty only have to hold for this process: the table itself is not keyed by them.

@@ -12,7 +12,10 @@ public static class RecoilGame
 
     public static void RegisterResources(ResourceStore resources) => Content.ResourceList.Register(resources);
 
-    /// <summary>Paints the art the scenes so far have picked up, oldest first, until <paramref name="stop"/> is cancelled.</summary>
+    /// <summary>
+    /// Paints the art the scenes so far have picked up, oldest first, until <paramref name="stop"/> is cancelled. Several
+    /// threads may run it at once: each takes the next texture still waiting.
+    /// </summary>
     public static void PrepareArt(CancellationToken stop) => Content.Art.Prepare(stop);
 
     /// <summary>
