@@ -77,7 +77,7 @@ internal static class LoadPhase
         {
             return await request(worker, i);
         }
-        catch (HttpRequestException)
+        catch (Exception e) when (e is HttpRequestException or IOException or System.Net.Sockets.SocketException)
         {
             return false;
         }

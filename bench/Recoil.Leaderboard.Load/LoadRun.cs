@@ -155,10 +155,9 @@ internal sealed class LoadRun
     // Closed loop when perSecond is null, else paced.
     private async Task<PhaseResult> ReadsAsync(Uri service, string label, double? perSecond, string? path = null, TimeSpan? duration = null)
     {
-        var pipe = new Uri(service, path ?? $"lb/{PublicCode}/pipe/");
-        using var client = Client(settings.ReadConcurrency);
-        var buffers = new byte[settings.ReadConcurrency][];
-        Task<bool> Read(int worker, long i) => ReadOnceAsync(client, pipe, buffers[worker] ??= new byte[64 * 1024]);
+        var pipe = path is null ? PipePath : "/" + path;
+        using var client = new RawClient(service, settings.ReadConcurrency);
+        Task<bool> Read(int worker, long i) => ReadOnceAsync(client, worker, pipe);
         await LoadPhase.RunAsync("warmup", settings.ReadConcurrency, Warmup, Read);
         var result = perSecond is { } rate
             ? await LoadPhase.RunPacedAsync(label, settings.ReadConcurrency, rate, duration ?? settings.Duration, Read)
@@ -169,7 +168,7 @@ internal sealed class LoadRun
 
     private async Task<PhaseResult> AddsAsync(string label, string prefix, double? perSecond = null)
     {
-        using var client = Client(settings.AddConcurrency);
+        using var client = new RawClient(first, settings.AddConcurrency);
         var adder = Adder(client, prefix);
         var result = perSecond is { } rate
             ? await LoadPhase.RunPacedAsync(label, settings.AddConcurrency, rate, settings.Duration, adder)
@@ -179,18 +178,14 @@ internal sealed class LoadRun
     }
 
     private async Task<(PhaseResult Reads, PhaseResult Adds)> MixedAsync(
-        Uri readFrom, string label, double? reads, double adds, Func<HttpClient, Func<int, long, Task<bool>>> adder, TimeSpan? duration = null)
+        Uri readFrom, string label, double? reads, double adds, Func<RawClient, Func<int, long, Task<bool>>> adder, TimeSpan? duration = null)
     {
-        var pipe = new Uri(readFrom, $"lb/{PublicCode}/pipe/");
-        using var readClient = Client(settings.ReadConcurrency);
-        using var addClient = Client(settings.AddConcurrency);
-        var buffers = new byte[settings.ReadConcurrency][];
-        Task<bool> Read(int worker, long i) => ReadOnceAsync(readClient, pipe, buffers[worker] ??= new byte[64 * 1024]);
+        using var readClient = new RawClient(readFrom, settings.ReadConcurrency);
+        using var addClient = new RawClient(first, settings.AddConcurrency);
+        Task<bool> Read(int worker, long i) => ReadOnceAsync(readClient, worker, PipePath);
         // Both clients open their connections before the clock runs, so neither side's figures
         // hold connection set-up.
-        var addBuffers = new byte[settings.AddConcurrency][];
-        var addPipe = new Uri(first, $"lb/{PublicCode}/pipe/");
-        Task<bool> ReadOnAddClient(int worker, long i) => ReadOnceAsync(addClient, addPipe, addBuffers[worker] ??= new byte[64 * 1024]);
+        Task<bool> ReadOnAddClient(int worker, long i) => ReadOnceAsync(addClient, worker, PipePath);
         var addOnce = adder(addClient);
         await Task.WhenAll(
             LoadPhase.RunAsync("warmup", settings.ReadConcurrency, Warmup, Read),
@@ -217,15 +212,15 @@ internal sealed class LoadRun
 
     // Adds of distinct names to the first instance (distinct across every run of the adder, so a
     // later run adds rows rather than repeating scores already stored); the acknowledged ones are remembered.
-    private Func<int, long, Task<bool>> Adder(HttpClient client, string prefix)
+    private Func<int, long, Task<bool>> Adder(RawClient client, string prefix)
     {
         var slot = Interlocked.Increment(ref nextSlot) - 1;
         return async (worker, _) =>
         {
             var n = Interlocked.Increment(ref nextName);
             var name = string.Create(CultureInfo.InvariantCulture, $"{prefix}{n}");
-            using var response = await client.GetAsync(AddUri(name, (int)(n * 7919 % 1_000_000)));
-            if (response.StatusCode != HttpStatusCode.OK)
+            var (status, _) = await client.GetAsync(worker, AddPath(name, (int)(n * 7919 % 1_000_000)));
+            if (status != (int)HttpStatusCode.OK)
             {
                 return false;
             }
@@ -244,13 +239,13 @@ internal sealed class LoadRun
 
     // Adds that raise existing names' scores (each higher than any before it); the highest
     // acknowledged score of each name is remembered.
-    private Func<HttpClient, Func<int, long, Task<bool>>> Raiser(string prefix, int names) => client => async (worker, i) =>
+    private Func<RawClient, Func<int, long, Task<bool>>> Raiser(string prefix, int names) => client => async (worker, i) =>
     {
         var raise = Interlocked.Increment(ref nextRaise);
         var name = string.Create(CultureInfo.InvariantCulture, $"{prefix}{raise % names}");
         var score = 1_000_000 + raise;
-        using var response = await client.GetAsync(AddUri(name, score));
-        if (response.StatusCode != HttpStatusCode.OK)
+        var (status, _) = await client.GetAsync(worker, AddPath(name, score));
+        if (status != (int)HttpStatusCode.OK)
         {
             return false;
         }
@@ -260,8 +255,11 @@ internal sealed class LoadRun
 
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> raised = new();
 
-    private Uri AddUri(string name, int score) =>
-        new(first, string.Create(CultureInfo.InvariantCulture, $"lb/{PrivateCode}/add/{name}/{score}"));
+    private const string PipePath = $"/lb/{PublicCode}/pipe/";
+
+    private static string AddPath(string name, int score) => string.Create(CultureInfo.InvariantCulture, $"/lb/{PrivateCode}/add/{name}/{score}");
+
+    private Uri AddUri(string name, int score) => new(first, AddPath(name, score));
 
     private async Task SeedAsync(string prefix, int count)
     {
@@ -307,17 +305,10 @@ internal sealed class LoadRun
 
     private void Say(string line) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{backend}: {line}"));
 
-    private static async Task<bool> ReadOnceAsync(HttpClient client, Uri pipe, byte[] buffer)
+    private static async Task<bool> ReadOnceAsync(RawClient client, int worker, string path)
     {
-        using var response = await client.GetAsync(pipe, HttpCompletionOption.ResponseHeadersRead);
-        await using var body = await response.Content.ReadAsStreamAsync();
-        long length = 0;
-        int count;
-        while ((count = await body.ReadAsync(buffer)) > 0)
-        {
-            length += count;
-        }
-        return response.StatusCode == HttpStatusCode.OK && length > 0;
+        var (status, length) = await client.GetAsync(worker, path);
+        return status == (int)HttpStatusCode.OK && length > 0;
     }
 
     private async Task<byte[]> ReadBodyAsync(Uri service)
