@@ -88,11 +88,16 @@ internal sealed class PostgresScoreStore : IScoreStore
             command.Parameters.AddWithValue("key", SchemaLockKey);
             await command.ExecuteNonQueryAsync(cancellationToken);
         }
+        // No index on the rank: the table is read in rank order only when an instance starts or
+        // listens again (sorted then), while such an index gave every raised score a new index
+        // entry and its WAL, and some group commits stalled on it for 10 to 20 ms. Without it an
+        // update that keeps the name stays on its page (HOT). Databases made by earlier versions
+        // have one: it is dropped, unless this role may not (it then only costs speed).
         await using (var command = new NpgsqlCommand(
             "CREATE SEQUENCE IF NOT EXISTS scores_seq; " +
             "CREATE TABLE IF NOT EXISTS scores (name text NOT NULL PRIMARY KEY, score integer NOT NULL, " +
             "seq bigint NOT NULL DEFAULT nextval('scores_seq')); " +
-            "CREATE INDEX IF NOT EXISTS scores_rank ON scores (score DESC, seq)", connection, transaction))
+            "DO $$ BEGIN DROP INDEX IF EXISTS scores_rank; EXCEPTION WHEN insufficient_privilege THEN NULL; END $$", connection, transaction))
         {
             await command.ExecuteNonQueryAsync(cancellationToken);
         }

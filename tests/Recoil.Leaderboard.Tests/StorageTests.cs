@@ -142,6 +142,22 @@ public sealed class StorageTests
         Assert.Equal([("Fine", 3)], await board.ReadTableAsync(restarted));
     }
 
+    [Theory]
+    [PostgresData]
+    public async Task A_table_made_by_an_earlier_version_loses_its_rank_index_and_keeps_its_rows(Backend backend)
+    {
+        await using var board = await TestBoard.StartAsync(backend);
+        Assert.Equal(HttpStatusCode.OK, await board.AddAsync("Ann", "5"));
+        await board.Server.DisposeAsync();
+        await board.ExecuteInSchemaAsync("CREATE INDEX scores_rank ON scores (score DESC, seq)");
+
+        var restarted = await board.StartServerAsync();
+        Assert.Equal(0L, await board.QueryInSchemaAsync<long>(
+            "SELECT count(*) FROM pg_indexes WHERE schemaname = current_schema() AND indexname = 'scores_rank'"));
+        Assert.Equal(HttpStatusCode.OK, await board.AddAsync("Ben", "7", restarted));
+        Assert.Equal([("Ben", 7), ("Ann", 5)], await board.ReadTableAsync(restarted));
+    }
+
     // Reads until the table shows what is expected, for at most a second.
     private static async Task<List<(string Name, int Score)>> ReadOnceSeenAsync(TestBoard board, LeaderboardServer server, Func<List<(string Name, int Score)>, bool> seen)
     {

@@ -135,6 +135,15 @@ public sealed class TestBoard : IAsyncDisposable
     public Task ExecuteInSchemaAsync(string sql) =>
         ExecutePostgresAsync(sql, new NpgsqlConnectionStringBuilder(PostgresDataAttribute.ConnectionString) { SearchPath = schema }.ConnectionString);
 
+    // One value read in this board's PostgreSQL schema.
+    public async Task<T> QueryInSchemaAsync<T>(string sql)
+    {
+        await using var connection = new NpgsqlConnection(new NpgsqlConnectionStringBuilder(PostgresDataAttribute.ConnectionString) { SearchPath = schema }.ConnectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        return (T)(await command.ExecuteScalarAsync())!;
+    }
+
     private static async Task ExecutePostgresAsync(string sql, string? connectionString = null)
     {
         await using var connection = new NpgsqlConnection(connectionString ?? PostgresDataAttribute.ConnectionString);
