@@ -3,8 +3,7 @@ using Recoil.Platform;
 namespace Recoil.Desktop;
 
 // What the executable needs from a game, so the launcher and the hosts can run any content (tests use a tiny one).
-// `BeforeFirstFrame` is work for the first frame that workers share once the scene is built, until the first frame is
-// on screen (the token says when). `AfterFirstFrame` is work the game defers until something is on screen (painting art, synthesising sounds); the
+// `AfterFirstFrame` is work the game defers until something is on screen (painting art, synthesising sounds); the
 // launcher runs it on a worker thread, which must leave the GPU alone: textures are uploaded when drawn.
 internal sealed record DesktopGame(
     IReadOnlyList<SceneDefinition> Scenes,
@@ -12,5 +11,4 @@ internal sealed record DesktopGame(
     Action ResetClassWideState,
     Func<Action<Engine>> CreateAutoplayer,
     Func<LeaderboardDeployment>? Leaderboard = null,
-    Action? AfterFirstFrame = null,
-    Action<CancellationToken>? BeforeFirstFrame = null);
+    Action? AfterFirstFrame = null);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Recoil.Platform;
+using Texture2D = Recoil.Platform.Texture2D;
 
 namespace Recoil.Desktop;
 
@@ -42,6 +43,7 @@ internal sealed class DesktopHost
     private bool audioStarted;
     private bool gamepadStarted;
     private CancellationTokenSource? firstFrameShown;
+    private List<Texture2D>? firstFrameArt;
 
     // `createEngine` runs on a worker thread while the window opens; nothing else touches the engine until it returns.
     public DesktopHost(Func<Engine> createEngine, DebugLog log, Action? resetClassWideState, DesktopHostSettings settings)
@@ -78,17 +80,16 @@ internal sealed class DesktopHost
             settings.Autoplayer?.Invoke(e);
             e.Frame(FixedFrameSeconds);
             StartupMarks.Mark("first step");
-            // The fonts start rasterising with the text the scene holds: small atlases for the first frame.
+            // The fonts start rasterising with the text the scene holds (small atlases for the first frame), and
+            // the art that frame draws is painted by several workers before the draw would need it.
             ((IAsyncResult)makingRenderer).AsyncWaitHandle.WaitOne();
-            if (makingRenderer.IsCompletedSuccessfully) makingRenderer.Result.PrepareFirstFrame(e);
+            if (makingRenderer.IsCompletedSuccessfully) firstFrameArt = makingRenderer.Result.PrepareFirstFrame(e);
             return e;
         });
         using var shown = new CancellationTokenSource();
         firstFrameShown = shown;
-        var early = settings.BeforeFirstFrame is { } beforeFirst
-            ? booting.ContinueWith(_ => BeforeFirstFrame(beforeFirst, shown.Token), CancellationToken.None,
-                TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap()
-            : Task.CompletedTask;
+        var early = booting.ContinueWith(_ => PaintFirstFrame(shown.Token), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
 
         // Ctrl+C in the terminal (or a polite kill) ends the loop like closing the window, so everything shuts down in order.
         // (Registered on a worker: the first registration sets up the runtime's signal handling, which the window
@@ -167,19 +168,26 @@ internal sealed class DesktopHost
         }
     }
 
-    // The work runs on several workers at once, each until it runs out or the first frame is on screen.
-    private Task BeforeFirstFrame(Action<CancellationToken> work, CancellationToken shown)
+    // Up to a few workers take the first frame's textures in turn, until none is left or the frame is on screen (the
+    // draw paints any still missing itself, or waits for the worker painting it). The rest of the scene's art is the
+    // game's to make after the first frame.
+    private Task PaintFirstFrame(CancellationToken shown)
     {
-        var workers = new Task[Math.Clamp(Environment.ProcessorCount - 2, 1, MaxFirstFrameWorkers)];
-        for (var i = 0; i < workers.Length; i++) workers[i] = Task.Run(() => work(shown), CancellationToken.None);
+        var waiting = new System.Collections.Concurrent.ConcurrentQueue<Texture2D>(firstFrameArt ?? []);
+        var workers = new Task[Math.Clamp(Math.Min(waiting.Count, Environment.ProcessorCount - 2), 1, MaxFirstFrameWorkers)];
+        for (var i = 0; i < workers.Length; i++)
+            workers[i] = Task.Run(() =>
+            {
+                while (!shown.IsCancellationRequested && waiting.TryDequeue(out var texture)) texture.EnsurePainted();
+            }, CancellationToken.None);
         return Task.WhenAll(workers).ContinueWith(done =>
         {
             if (done.Exception is { } failed)
             {
-                // The same work is done again where it is needed, and fails there in the open.
-                log.Warn($"Work before the first frame failed: {failed.InnerException?.Message}");
+                // The draw paints it again, and fails there in the open.
+                log.Warn($"Painting the first frame's art failed: {failed.InnerException?.Message}");
             }
-            else StartupMarks.Mark("early work done");
+            else StartupMarks.Mark("first frame's art");
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 

@@ -20,11 +20,6 @@ internal sealed record DesktopHostSettings
 
     public GamepadVibrator? Vibrator { get; init; }
 
-    // Run once the scene is built and has taken its first step, on several workers at once (so it must be safe to
-    // run concurrently), while the window opens and its first frame is drawn; the first frame's being on screen
-    // cancels the token. The first frame's art is painted here, not on the render thread.
-    public Action<CancellationToken>? BeforeFirstFrame { get; init; }
-
     // Called once the first frame is on screen (unless the run ends with it): work that can wait starts here, off the
     // start-up path.
     public Action? FirstFrameShown { get; init; }

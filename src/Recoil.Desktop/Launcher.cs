@@ -114,7 +114,6 @@ internal static class Launcher
                         Mute = launch.Mute,
                         Autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null,
                         Vibrator = vibrator,
-                        BeforeFirstFrame = game.BeforeFirstFrame,
                         FirstFrameShown = () =>
                         {
                             local?.Start();

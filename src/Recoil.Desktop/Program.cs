@@ -19,8 +19,7 @@ var game = new DesktopGame(
     RecoilGame.ResetClassWideState,
     () => new Autoplayer().BeforeFrame,
     () => deployment.Value,
-    RecoilGame.PrepareDeferred,
-    RecoilGame.PrepareArt);
+    RecoilGame.PrepareDeferred);
 
 var output = new DeferredWriter(() => Console.Out);
 var error = new DeferredWriter(() => Console.Error);

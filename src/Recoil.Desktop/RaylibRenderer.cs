@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Recoil.Platform;
+using Texture2D = Recoil.Platform.Texture2D;
 using static Recoil.Desktop.Draw2D;
 using RlColor = Raylib_cs.Color;
 
@@ -31,19 +32,43 @@ internal sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// Starts the fonts with the characters of the text the engine's scene holds (shown or not), so the first frame
-    /// uploads small atlases. Call from the thread that owns the engine, before the first draw.
+    /// uploads small atlases, and gives the textures the first frame will draw that are not painted yet (deferred
+    /// art on the visible renderers and canvases), for workers to paint before the draw needs them. Call from the
+    /// thread that owns the engine, before the first draw.
     /// </summary>
-    public void PrepareFirstFrame(Engine engine)
+    public List<Texture2D> PrepareFirstFrame(Engine engine)
     {
         var texts = new List<(FontStyle, string)>();
+        var unpainted = new List<Texture2D>();
+        void Want(Texture2D? texture)
+        {
+            if (texture is { IsPainted: false } && !unpainted.Contains(texture)) unpainted.Add(texture);
+        }
         var all = engine.Renderables;
         for (var i = 0; i < all.Count; i++)
         {
-            if (all[i] is TextRenderer world) texts.Add((FontStyle.Bold, world.Text));
-            else if (all[i] is Canvas canvas)
-                foreach (var label in canvas.GetComponentsInChildren<Text>(includeInactive: true)) texts.Add((label.Style, label.Value));
+            switch (all[i])
+            {
+                case TextRenderer world:
+                    texts.Add((FontStyle.Bold, world.Text));
+                    break;
+                case Canvas canvas:
+                    foreach (var label in canvas.GetComponentsInChildren<Text>(includeInactive: true)) texts.Add((label.Style, label.Value));
+                    if (canvas.Enabled && canvas.GameObject.ActiveInHierarchy)
+                        foreach (var image in canvas.GetComponentsInChildren<Recoil.Platform.Image>()) if (image.Enabled) Want(image.Sprite?.Texture);
+                    break;
+                case Renderer { IsVisible: true } shown:
+                    Want(shown switch
+                    {
+                        SpriteRenderer sprite => sprite.Sprite?.Texture,
+                        ParticleSystem particles => particles.Sprite?.Texture,
+                        _ => shown.HasMaterial ? shown.Material.MainTexture : null,
+                    });
+                    break;
+            }
         }
         fonts.First(texts);
+        return unpainted;
     }
 
     /// <summary>Once something is on screen: the rest of the fonts' characters.</summary>

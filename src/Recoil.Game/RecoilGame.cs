@@ -13,12 +13,6 @@ public static class RecoilGame
     public static void RegisterResources(ResourceStore resources) => Content.ResourceList.Register(resources);
 
     /// <summary>
-    /// Paints the art the scenes so far have picked up, oldest first, until <paramref name="stop"/> is cancelled. Several
-    /// threads may run it at once: each takes the next texture still waiting.
-    /// </summary>
-    public static void PrepareArt(CancellationToken stop) => Content.Art.Prepare(stop);
-
-    /// <summary>
     /// Makes what the scenes so far have picked up and not yet used, on the calling thread: the art first (a panel
     /// opened with a tap shows it), then the sounds.
     /// </summary>
