@@ -27,6 +27,7 @@ public sealed class CatalogueTests
     [InlineData("""{ "ads": { "testMode": true, "androidAppID": "app" }, "lead": { "privateCode": "w", "publicCode": "r" } }""", true, "app", "w", "r")]
     [InlineData("""{ "lead": { "publicCode": "r" } }""", false, "", "", "r")]
     [InlineData("""{ "ads": null, "lead": { "privateCode": null } }""", false, "", "", "")]
+    [InlineData("{ // a deployment's own codes\n \"ADS\": { \"TestMode\": true, \"androidappid\": \"app\", \"extra\": [1] }, \"Lead\": { \"PRIVATECODE\": \"w\", \"publicCode\": \"r\", }, }", true, "app", "w", "r")]
     public void Settings_read_from_the_file_with_missing_parts_left_empty(string json, bool testMode, string appId, string privateCode, string publicCode)
     {
         var data = TMB_Data.FromJson(json);
@@ -43,6 +44,8 @@ public sealed class CatalogueTests
     [InlineData(null)]
     [InlineData("{ \"ads\": ")]
     [InlineData("[1, 2]")]
+    [InlineData("""{ "ads": { "testMode": "yes" } }""")]
+    [InlineData("""{ "lead": { "publicCode": 7 } }""")]
     public void A_missing_or_broken_file_gives_defaults_and_one_log_line(string? content)
     {
         using var dir = new TempDirectory();

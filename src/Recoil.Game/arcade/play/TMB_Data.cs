@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 
 namespace Recoil.Game;
 
@@ -35,32 +34,63 @@ public sealed class TMB_Data
 
     public static TMB_Data FromJson(string json, string source = "settings")
     {
-        TMB_Data? data;
         try
         {
-            data = JsonSerializer.Deserialize(json, TMB_DataJson.Default.TMB_Data);
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Null) return new TMB_Data { loadProblem = $"Settings file {source} is empty, using defaults." };
+            var data = new TMB_Data();
+            foreach (var record in Fields(root, ""))
+            {
+                if (Is(record, "ads") && record.Value.ValueKind != JsonValueKind.Null)
+                {
+                    foreach (var field in Fields(record.Value, "ads."))
+                    {
+                        if (Is(field, "testMode")) data.ads.testMode = Flag(field, "ads.");
+                        else if (Is(field, "androidAppID")) data.ads.androidAppID = Text(field, "ads.");
+                        else if (Is(field, "iphoneAppID")) data.ads.iphoneAppID = Text(field, "ads.");
+                        else if (Is(field, "androidUnitID")) data.ads.androidUnitID = Text(field, "ads.");
+                        else if (Is(field, "iphoneUnitID")) data.ads.iphoneUnitID = Text(field, "ads.");
+                    }
+                }
+                else if (Is(record, "lead") && record.Value.ValueKind != JsonValueKind.Null)
+                {
+                    foreach (var field in Fields(record.Value, "lead."))
+                    {
+                        if (Is(field, "privateCode")) data.lead.privateCode = Text(field, "lead.");
+                        else if (Is(field, "publicCode")) data.lead.publicCode = Text(field, "lead.");
+                        else if (Is(field, "webURL")) data.lead.webURL = Text(field, "lead.");
+                        else if (Is(field, "probeURL")) data.lead.probeURL = Text(field, "lead.");
+                    }
+                }
+            }
+            return data;
         }
         catch (JsonException ex)
         {
             return new TMB_Data { loadProblem = $"Settings file {source} is malformed, using defaults: {ex.Message}" };
         }
-        if (data is null) return new TMB_Data { loadProblem = $"Settings file {source} is empty, using defaults." };
-        // Explicit nulls in the file read as empty values.
-        data.ads ??= new Ads();
-        data.lead ??= new Leaderboards();
-        data.ads.androidAppID ??= "";
-        data.ads.iphoneAppID ??= "";
-        data.ads.androidUnitID ??= "";
-        data.ads.iphoneUnitID ??= "";
-        data.lead.privateCode ??= "";
-        data.lead.publicCode ??= "";
-        data.lead.webURL ??= "";
-        data.lead.probeURL ??= "";
-        return data;
     }
-}
 
-// The reader is generated at build time: reflecting over the types at run time cost tens of milliseconds at start-up.
-[JsonSourceGenerationOptions(IncludeFields = true, PropertyNameCaseInsensitive = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
-[JsonSerializable(typeof(TMB_Data))]
-internal sealed partial class TMB_DataJson : JsonSerializerContext;
+    // Read with the document reader, not the serializer: the serializer's first use cost 40-70 ms of start-up for a
+    // file of a dozen values. Names match in any case, unknown ones are skipped, and a null reads as empty.
+    private static JsonElement.ObjectEnumerator Fields(JsonElement element, string path) =>
+        element.ValueKind == JsonValueKind.Object ? element.EnumerateObject()
+            : throw new JsonException(path.Length == 0 ? "the settings are not a JSON object." : $"'{path.TrimEnd('.')}' is not an object.");
+
+    private static bool Is(JsonProperty property, string name) => string.Equals(property.Name, name, StringComparison.OrdinalIgnoreCase);
+
+    private static string Text(JsonProperty field, string path) => field.Value.ValueKind switch
+    {
+        JsonValueKind.String => field.Value.GetString()!,
+        JsonValueKind.Null => "",
+        _ => throw new JsonException($"'{path}{field.Name}' is not a string."),
+    };
+
+    private static bool Flag(JsonProperty field, string path) => field.Value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new JsonException($"'{path}{field.Name}' is not true or false."),
+    };
+}
