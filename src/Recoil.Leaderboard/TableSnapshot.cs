@@ -81,16 +81,4 @@ internal sealed class TableSnapshot
         }
         return top;
     }
-
-    public static byte[] Join(IReadOnlyList<byte[]> parts)
-    {
-        var joined = new byte[parts.Sum(part => (long)part.Length)];
-        var at = 0;
-        foreach (var part in parts)
-        {
-            part.CopyTo(joined, at);
-            at += part.Length;
-        }
-        return joined;
-    }
 }

@@ -4,7 +4,10 @@ namespace Recoil.Leaderboard.Tests;
 
 public sealed class ScoreBoardTests
 {
-    private static string Text(TableSnapshot snapshot) => Encoding.UTF8.GetString(TableSnapshot.Join(snapshot.Pipe));
+    private static string Text(TableSnapshot snapshot) => Encoding.UTF8.GetString(Join(snapshot.Pipe));
+
+    // A body's pieces as the client receives them, one after the other.
+    private static byte[] Join(IReadOnlyList<byte[]> parts) => [.. parts.SelectMany(part => part)];
 
     [Fact]
     public async Task Changes_during_a_build_are_coalesced_into_one_next_build_while_readers_keep_the_last_table()
@@ -124,7 +127,7 @@ public sealed class ScoreBoardTests
         Assert.Equal(held.Count, snapshot.Count);
         Assert.Equal(Encoding.UTF8.GetByteCount(expected), snapshot.PipeLength);
 
-        var gzip = TableSnapshot.Join(snapshot.Gzip!);
+        var gzip = Join(snapshot.Gzip!);
         Assert.Equal(snapshot.GzipLength, gzip.Length);
         using var unzip = new System.IO.Compression.GZipStream(new MemoryStream(gzip), System.IO.Compression.CompressionMode.Decompress);
         using var reader = new StreamReader(unzip);

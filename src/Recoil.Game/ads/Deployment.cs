@@ -49,7 +49,7 @@ public static class Deployment
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(json, TMB_Data.FileOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return values;
             foreach (var record in doc.RootElement.EnumerateObject())
             {

@@ -18,6 +18,9 @@ public sealed class TMB_Data
 
     public static string DefaultFilePath => Path.Combine(AppContext.BaseDirectory, "Data", "Data.json");
 
+    /// <summary>How the file is read, by this reader and by the deployment values': comments and trailing commas allowed.</summary>
+    internal static readonly JsonDocumentOptions FileOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     public static TMB_Data FromFile(string path)
     {
         string text;
@@ -36,7 +39,7 @@ public sealed class TMB_Data
     {
         try
         {
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(json, FileOptions);
             var root = doc.RootElement;
             if (root.ValueKind == JsonValueKind.Null) return new TMB_Data { loadProblem = $"Settings file {source} is empty, using defaults." };
             var data = new TMB_Data();

@@ -51,11 +51,11 @@ public static class Art
 
     /// <summary>
     /// Paints every deferred texture made so far and not painted yet, on the calling thread, oldest first (a scene
-    /// builds what it shows first before its hidden panels), until <paramref name="stop"/> is cancelled.
+    /// builds what it shows first before its hidden panels).
     /// </summary>
-    public static void Prepare(CancellationToken stop = default)
+    public static void Prepare()
     {
-        while (!stop.IsCancellationRequested && Waiting.TryDequeue(out var waiting))
+        while (Waiting.TryDequeue(out var waiting))
             if (waiting.TryGetTarget(out var texture)) texture.EnsurePainted();
     }
 
