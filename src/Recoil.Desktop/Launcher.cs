@@ -21,21 +21,24 @@ internal static class Launcher
 
         StartupMarks.Mark("parsed");
         var dir = DataDirectory.Resolve(launch.DataDir);
+        DataDirectoryLock dirLock;
         try
         {
             DataDirectory.Create(dir);
+            // Before anything is written into the directory, the log included: a copy refused here leaves no trace.
+            dirLock = DataDirectoryLock.Acquire(dir);
         }
         catch (DataDirectoryException ex)
         {
             error.WriteLine($"recoil: {ex.Message}");
             return LaunchCommand.UsageError;
         }
+        using var heldLock = dirLock;
         var logPath = Path.Combine(dir, DataDirectory.LogFileName);
         // The terminal gets the warnings, one line each; everything else stays in the log unless asked for.
         using var log = new DebugLog(logPath, writeToConsole: launch.Verbose && !launch.DumpPrefs, warnings: error);
         try
         {
-            using var dirLock = DataDirectoryLock.Acquire(dir);
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
             foreach (var (key, value) in launch.Settings) settings[key] = value;

@@ -68,6 +68,7 @@ public sealed class HeadlessLaunchTests : IDisposable
     [InlineData("a file as the data directory", "is a file, not a directory")]
     [InlineData("another game running on it", "The game is already running with the data directory")]
     [InlineData("a directory as the settings file", "is a directory; move it away to play")]
+    [InlineData("a folder with files where the lock goes", "Cannot take the lock")]
     public void A_data_directory_the_game_cannot_use_is_one_line_and_code_2(string problem, string expected)
     {
         var dataDir = dir.Path;
@@ -80,6 +81,10 @@ public sealed class HeadlessLaunchTests : IDisposable
                 break;
             case "another game running on it":
                 held = DataDirectoryLock.Acquire(dir.Path);
+                break;
+            case "a folder with files where the lock goes":
+                Directory.CreateDirectory(dir.File(DataDirectoryLock.FileName));
+                File.WriteAllText(Path.Combine(dir.File(DataDirectoryLock.FileName), "kept"), "");
                 break;
             default:
                 Directory.CreateDirectory(dir.File(DataDirectory.PrefsFileName));
@@ -95,6 +100,9 @@ public sealed class HeadlessLaunchTests : IDisposable
             Assert.StartsWith("recoil: ", line);
             Assert.Contains(dataDir, line);
             Assert.Contains(expected, line);
+            // A copy refused for the lock leaves the directory as it found it: not even a log.
+            if (problem.Contains("lock", StringComparison.Ordinal) || problem.StartsWith("another", StringComparison.Ordinal))
+                Assert.Equal([DataDirectoryLock.FileName], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName));
         }
     }
 
