@@ -37,7 +37,7 @@ public sealed class DataDirectoryLockTests : IDisposable
         else
         {
             File.WriteAllText(path, "");
-            File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            File.SetAttributes(path, FileAttributes.ReadOnly);
         }
 
         using var first = DataDirectoryLock.Acquire(_dir.Path);
