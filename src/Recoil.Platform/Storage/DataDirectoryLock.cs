@@ -51,7 +51,7 @@ public sealed class DataDirectoryLock : IDisposable
                 }
                 if (!File.Exists(path))
                     return new DataDirectoryLock(null);
-                throw Refused(path, ex is UnauthorizedAccessException ? "permission denied" : ex.Message.ReplaceLineEndings(" ").TrimEnd('.'), ex);
+                throw Refused(path, FileProblem.Reason(ex), ex);
             }
         }
     }
