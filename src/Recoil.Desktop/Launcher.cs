@@ -19,6 +19,15 @@ internal static class Launcher
             return LaunchCommand.UsageError;
         }
 
+        foreach (var (key, value) in launch.Settings)
+        {
+            if (game.CheckSetting?.Invoke(key) is { } wrong)
+            {
+                error.WriteLine($"recoil: --set {key}={value}: {wrong}.");
+                return LaunchCommand.UsageError;
+            }
+        }
+
         StartupMarks.Mark("parsed");
         var dir = DataDirectory.Resolve(launch.DataDir);
         DataDirectoryLock dirLock;
@@ -68,7 +77,7 @@ internal static class Launcher
             });
             var preparing = Task.Run(() =>
             {
-                var deployment = launch.Leaderboard is null ? game.Leaderboard?.Invoke() : null;
+                var deployment = launch.Leaderboard is null ? game.Leaderboard?.Invoke().Over(settings) : null;
                 var prepared = deployment is { HasService: false } ? LocalLeaderboard.Prepare(dir, deployment, log) : null;
                 StartupMarks.Mark("leaderboard prepared");
                 return prepared;

@@ -1,4 +1,5 @@
 using Recoil.Desktop;
+using Recoil.Game;
 using Recoil.Platform;
 using Recoil.Tests.Storage;
 
@@ -121,6 +122,30 @@ public sealed class HeadlessLaunchTests : IDisposable
 
         Directory.Delete(dir.File(DataDirectory.PrefsFileName + "-wal"));
         Assert.Contains("frames=5", Lines(Run("--dump-prefs").Output));
+    }
+
+    [Theory]
+    [InlineData("nosuch.field=1", "there is no record 'nosuch' (records: ")]
+    [InlineData("adNetwork.fillrate=0.5", "the record adNetwork has no field 'fillrate'; did you mean 'adNetwork.fillRate'?")]
+    [InlineData("lead.webUrl=http://scores.test/lb/", "did you mean 'lead.webURL'?")]
+    [InlineData("store.nope=1", "the record store has no field 'nope' (fields: rateLink, moreGamesLink)")]
+    [InlineData("fillRate=1", "'fillRate' is not record.field")]
+    public void A_deployment_setting_the_game_does_not_have_is_one_line_and_code_2(string set, string expected)
+    {
+        var checkedGame = TinyGame with { CheckSetting = Deployment.CheckKey };
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = LaunchCommand.Invoke(["--headless", "--set", "lead.publicCode=r", "--set", set, "--data-dir", dir.Path], o => Launcher.Run(o, checkedGame, output, error), output, error);
+
+        Assert.Equal((LaunchCommand.UsageError, ""), (code, output.ToString()));
+        var line = Assert.Single(Lines(error.ToString()));
+        Assert.StartsWith($"recoil: --set {set}: ", line);
+        Assert.Contains(expected, line);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+        // Every key of the shipped settings file is one the game has.
+        var shipped = SettingsFile.Read(TMB_Data.DefaultFilePath).Records.SelectMany(r => r.Fields.Select(f => $"{r.Name}.{f.Name}")).ToList();
+        Assert.Contains("lead.webURL", shipped);
+        Assert.All(shipped, key => Assert.Null(Deployment.CheckKey(key)));
     }
 
     private (int Code, string Output, string Error) Run(params string[] args) => RunIn(dir.Path, args);
