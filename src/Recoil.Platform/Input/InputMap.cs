@@ -133,6 +133,25 @@ public sealed class InputMap
         }
     }
 
+    /// <summary>Applies a bindings file (see <see cref="Apply"/>) if there is one at <paramref name="path"/>.</summary>
+    public void ApplyFile(string path, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        string text;
+        try
+        {
+            if (!File.Exists(path)) return;
+            text = File.ReadAllText(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"Input bindings {path}: cannot be read ({ex.Message}); the file is ignored.");
+            return;
+        }
+        Apply(text, path, log);
+        log.Log($"Input bindings read from {path}");
+    }
+
     private void ApplyButton(JsonProperty entry) => SetButton(entry.Name, Keys(entry.Value));
 
     // Every field is read before anything changes, so a bad one leaves the axis whole.
