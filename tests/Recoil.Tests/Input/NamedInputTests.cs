@@ -181,4 +181,45 @@ public sealed class NamedInputTests
         host.PointerDown(new Vector2(3f, 4f));
         Assert.True(input.GetMouseButtonDown(0) && input.GetKeyDown(KeyCode.Mouse0) && input.AnyKeyDown);
     }
+
+    private sealed class EverythingReader : Behaviour
+    {
+        public float Sum;
+
+        protected internal override void Update()
+        {
+            Sum += Input.GetAxis("Horizontal") + Input.GetAxisRaw("Vertical");
+            if (Input.GetButton("Jump") || Input.GetButtonDown("Crouch") || Input.GetButtonUp("Fire") || Input.AnyKeyDown) Sum += 1f;
+        }
+
+        protected internal override void FixedUpdate()
+        {
+            if (Input.GetButtonDown("Jump") || Input.GetKey(KeyCode.T)) Sum += 1f;
+        }
+    }
+
+    [Fact]
+    public void Reading_named_input_and_moving_the_virtual_pointer_allocate_nothing()
+    {
+        using var host = TestScene.Host(frame: 1.0 / 144);
+        host.Engine.Spawn(new GameObject("Reader")).AddComponent<EverythingReader>();
+        var input = host.Input;
+        input.VirtualPointer.Enabled = true;
+        input.SetGamepadAxis(GamepadAxis.RightX, 0.7f);
+        input.SetGamepadAxis(GamepadAxis.LeftY, -0.5f);
+        host.Step(200);
+
+        var bytes = Allocations.Steady(() =>
+        {
+            for (var i = 0; i < 50; i++)
+            {
+                if (i % 7 == 0) input.KeyDown(KeyCode.D);
+                if (i % 7 == 3) input.KeyUp(KeyCode.D);
+                input.SetGamepadAxis(GamepadAxis.RightTrigger, i % 2);
+                host.Step();
+            }
+        });
+
+        Assert.Equal(0, bytes);
+    }
 }
