@@ -9,7 +9,7 @@ namespace Recoil.Desktop;
 // poll, and a gamepad that goes away lets go of all it held.
 internal static unsafe class GamepadInput
 {
-    private static readonly (SDL_GamepadButton Button, KeyCode Code)[] Buttons =
+    internal static readonly (SDL_GamepadButton Button, KeyCode Code)[] Buttons =
     [
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, KeyCode.GamepadSouth),
         (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST, KeyCode.GamepadEast),
@@ -28,7 +28,7 @@ internal static unsafe class GamepadInput
     ];
 
     // SDL's sticks read down as positive; the engine's read up as positive.
-    private static readonly (SDL_GamepadAxis Axis, GamepadAxis Engine, float Sign)[] Axes =
+    internal static readonly (SDL_GamepadAxis Axis, GamepadAxis Engine, float Sign)[] Axes =
     [
         (SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX, GamepadAxis.LeftX, 1f),
         (SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY, GamepadAxis.LeftY, -1f),
