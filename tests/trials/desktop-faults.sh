@@ -63,9 +63,17 @@ start_first() {
   "$@" "$game" --headless --frames 100000000 --data-dir "$dir" >/dev/null 2>&1 &
   pids+=($!)
   first=$!
+  local size=-1 now
   for _ in $(seq 1 100); do
-    grep -qs "Recoil starting headless" "$dir/recoil.log" && return 0
     kill -0 "$first" 2>/dev/null || break
+    if grep -qs "Recoil starting headless" "$dir/recoil.log"; then
+      # Then until its log has settled (its start-up lines written), so that any later line is the second copy's.
+      now="$(stat -c %s "$dir/recoil.log")"
+      [ "$now" = "$size" ] && return 0
+      size="$now"
+      sleep 0.5
+      continue
+    fi
     sleep 0.1
   done
   bad "the first copy did not start"
@@ -80,17 +88,17 @@ stop() {
 }
 
 # The second copy (run the same way, "$@") is refused while the first still runs, with a line matching the pattern,
-# and writes nothing into the directory: the first copy's log still has one start, and no file is added.
+# and writes nothing into the directory: no file is added, and the first copy's log is as it was.
 second_refused() {
   local dir="$1" pattern="$2"; shift 2
   local before
-  before="$(ls -A "$dir")"
+  before="$(ls -A "$dir"; cksum <"$dir/recoil.log")"
   run "$@" "$game" --headless --frames 5 --data-dir "$dir"
   expect_code 2
   expect_lines_at_most 1
   expect_line "$pattern"
   expect_plain
-  [ "$(grep -c "Recoil starting" "$dir/recoil.log")" -eq 1 ] && [ "$(ls -A "$dir")" = "$before" ] \
+  [ "$(ls -A "$dir"; cksum <"$dir/recoil.log")" = "$before" ] \
     && ok "the refused copy wrote nothing into the data directory" || bad "the refused copy wrote into the data directory"
   kill -0 "$first" 2>/dev/null && ok "the first copy was still running (the two overlapped)" || bad "the first copy had ended: no overlap"
   stop "$first"
