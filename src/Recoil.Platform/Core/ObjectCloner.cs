@@ -67,9 +67,7 @@ public static class ObjectCloner
         cx.Map[src.Transform] = dst.Transform;
         var t = dst.Transform;
         if (parent is not null) t.SetParent(parent, false);
-        t.LocalPosition = src.Transform.LocalPosition;
-        t.LocalRotation = src.Transform.LocalRotation;
-        t.LocalScale = src.Transform.LocalScale;
+        t.CopyLocalPose(src.Transform);
         foreach (var c in src.ComponentList)
         {
             if (c is Transform || c.IsDestroyed) continue;
