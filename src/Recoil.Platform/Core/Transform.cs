@@ -203,7 +203,7 @@ public sealed class Transform : Component
         get
         {
             if (IsPlanar) return Quaternion.AngleAxis(Rotation, Vector3.UnitZ);
-            return Parent is null ? localOrientation : Parent.Orientation * localOrientation;
+            return Parent is null ? LocalOrientation : Parent.Orientation * LocalOrientation;
         }
         set
         {
