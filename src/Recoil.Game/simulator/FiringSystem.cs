@@ -27,6 +27,8 @@ public sealed class FiringSystem : Behaviour
 
     public void FireDown(GameObject? obj)
     {
+        // Already held (Space and the pointer together): the second press starts nothing, as Space does while the pointer holds.
+        if (auto) return;
         auto = true;
         if (canAuto is { _ISAUTO: true })
         {
