@@ -191,7 +191,7 @@ public static class ObjectCloner
                     for (var d = 0; d < index.Length; d++) index[d] = copy.GetLowerBound(d);
                     for (var n = 0; n < copy.Length; n++)
                     {
-                        CopyItem(copy, et, cx, index);
+                        CopyItem(copy, et, cx, 0, index);
                         for (var d = index.Length - 1; d >= 0; d--)
                         {
                             if (++index[d] <= copy.GetUpperBound(d)) break;
@@ -214,20 +214,15 @@ public static class ObjectCloner
         }
     }
 
-    private static void CopyItem(Array copy, Type elementType, Context cx, params int[] index)
+    // One item of an array: at `i` of a one-dimensional one, or at `index` of any other.
+    private static void CopyItem(Array copy, Type elementType, Context cx, int i, int[]? index = null)
     {
-        var item = copy.GetValue(index);
+        var item = index is null ? copy.GetValue(i) : copy.GetValue(index);
         if (item is null) return;
         var c = elementType.IsValueType ? CopyStruct(item, cx) : Copy(item, cx);
-        if (!ReferenceEquals(c, item)) copy.SetValue(c, index);
-    }
-
-    private static void CopyItem(Array copy, Type elementType, Context cx, int index)
-    {
-        var item = copy.GetValue(index);
-        if (item is null) return;
-        var c = elementType.IsValueType ? CopyStruct(item, cx) : Copy(item, cx);
-        if (!ReferenceEquals(c, item)) copy.SetValue(c, index);
+        if (ReferenceEquals(c, item)) return;
+        if (index is null) copy.SetValue(c, i);
+        else copy.SetValue(c, index);
     }
 
     // Each part of a (multicast) delegate bound to what its target becomes in the copy.
@@ -384,30 +379,45 @@ public static class ObjectCloner
     private static T Item<T>(T item, Context cx) =>
         item is null ? item : typeof(T).IsValueType ? (MayHoldReferences(typeof(T)) ? (T)CopyStruct(item, cx) : item) : (T)Copy(item, cx)!;
 
-    private static object CopyList<T>(object v, Context cx)
-    {
-        var src = (List<T>)v;
-        var copy = new List<T>(src.Count);
-        cx.Map[v] = copy;
-        foreach (var item in src) copy.Add(Item(item, cx));
-        return copy;
-    }
-
-    private static object CopyDictionary<TKey, TValue>(object v, Context cx) where TKey : notnull
-    {
-        var src = (Dictionary<TKey, TValue>)v;
-        var copy = new Dictionary<TKey, TValue>(src.Count, src.Comparer);
-        cx.Map[v] = copy;
-        foreach (var (k, value) in src) copy.Add(Item(k, cx), Item(value, cx));
-        return copy;
-    }
+    private static object CopyList<T>(object v, Context cx) => Fill(v, new List<T>(((List<T>)v).Count), cx);
 
     private static object CopySet<T>(object v, Context cx)
     {
         var src = (HashSet<T>)v;
-        var copy = new HashSet<T>(src.Count, src.Comparer);
+        return Fill(v, new HashSet<T>(src.Count, src.Comparer), cx);
+    }
+
+    private static object CopySortedSet<T>(object v, Context cx) => Fill(v, new SortedSet<T>(((SortedSet<T>)v).Comparer), cx);
+
+    private static object CopyLinkedList<T>(object v, Context cx) => Fill(v, new LinkedList<T>(), cx);
+
+    private static object CopyDictionary<TKey, TValue>(object v, Context cx) where TKey : notnull
+    {
+        var src = (Dictionary<TKey, TValue>)v;
+        return Fill(v, new Dictionary<TKey, TValue>(src.Count, src.Comparer), cx);
+    }
+
+    private static object CopySortedDictionary<TKey, TValue>(object v, Context cx) where TKey : notnull =>
+        Fill(v, new SortedDictionary<TKey, TValue>(((SortedDictionary<TKey, TValue>)v).Comparer), cx);
+
+    private static object CopySortedList<TKey, TValue>(object v, Context cx) where TKey : notnull
+    {
+        var src = (SortedList<TKey, TValue>)v;
+        return Fill(v, new SortedList<TKey, TValue>(src.Count, src.Comparer), cx);
+    }
+
+    // The empty copy of a collection takes the copies of its items, in order.
+    private static ICollection<T> Fill<T>(object v, ICollection<T> copy, Context cx)
+    {
         cx.Map[v] = copy;
-        foreach (var item in src) copy.Add(Item(item, cx));
+        foreach (var item in (IEnumerable<T>)v) copy.Add(Item(item, cx));
+        return copy;
+    }
+
+    private static IDictionary<TKey, TValue> Fill<TKey, TValue>(object v, IDictionary<TKey, TValue> copy, Context cx)
+    {
+        cx.Map[v] = copy;
+        foreach (var (k, value) in (IEnumerable<KeyValuePair<TKey, TValue>>)v) copy.Add(Item(k, cx), Item(value, cx));
         return copy;
     }
 
@@ -427,42 +437,6 @@ public static class ObjectCloner
         cx.Map[v] = copy;
         var items = src.ToArray();
         for (var i = items.Length - 1; i >= 0; i--) copy.Push(Item(items[i], cx));
-        return copy;
-    }
-
-    private static object CopyLinkedList<T>(object v, Context cx)
-    {
-        var src = (LinkedList<T>)v;
-        var copy = new LinkedList<T>();
-        cx.Map[v] = copy;
-        foreach (var item in src) copy.AddLast(Item(item, cx));
-        return copy;
-    }
-
-    private static object CopySortedDictionary<TKey, TValue>(object v, Context cx) where TKey : notnull
-    {
-        var src = (SortedDictionary<TKey, TValue>)v;
-        var copy = new SortedDictionary<TKey, TValue>(src.Comparer);
-        cx.Map[v] = copy;
-        foreach (var (k, value) in src) copy.Add(Item(k, cx), Item(value, cx));
-        return copy;
-    }
-
-    private static object CopySortedList<TKey, TValue>(object v, Context cx) where TKey : notnull
-    {
-        var src = (SortedList<TKey, TValue>)v;
-        var copy = new SortedList<TKey, TValue>(src.Count, src.Comparer);
-        cx.Map[v] = copy;
-        foreach (var (k, value) in src) copy.Add(Item(k, cx), Item(value, cx));
-        return copy;
-    }
-
-    private static object CopySortedSet<T>(object v, Context cx)
-    {
-        var src = (SortedSet<T>)v;
-        var copy = new SortedSet<T>(src.Comparer);
-        cx.Map[v] = copy;
-        foreach (var item in src) copy.Add(Item(item, cx));
         return copy;
     }
 
