@@ -176,6 +176,12 @@ public sealed class SimulatorScreensTests
         for (var f = frames; f > 0; f--) Watch();
         Assert.True(shown.GetComponent<FiringSystem>()!.auto);
         if (control != Control.Space) sim.Host.PointerUp(at);
+        if (control == Control.Both)
+        {
+            // Letting go of the pointer leaves Space holding the control.
+            sim.Host.Step();
+            Assert.True(shown.GetComponent<FiringSystem>()!.auto);
+        }
         if (control != Control.Pointer) sim.Host.KeyUp(KeyCode.Space);
         for (var f = 0; f < 60; f++) Watch();
         Assert.Equal(shots, starts);
