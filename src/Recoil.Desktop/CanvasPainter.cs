@@ -19,10 +19,13 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
     private Vector2[] inset = new Vector2[64];
     private Letterbox box;
     private float scaleFactor;
+    private Vector2 origin;
+    private (int X, int Y, int W, int H) canvasClip;
 
     public void Draw(Engine engine, Letterbox view)
     {
         box = view;
+        canvasClip = (view.X, view.Y, view.Width, view.Height);
         clips.Clear();
         canvases.Clear();
         var all = engine.Renderables;
@@ -36,12 +39,23 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         foreach (var (canvas, _) in canvases)
         {
             scaleFactor = canvas.ScaleFactor;
+            // A portrait canvas on a landscape screen keeps to its column.
+            origin = canvas.ScreenOrigin;
+            var clip = origin.X > 0f
+                ? (box.X + (int)MathF.Floor(origin.X), box.Y, (int)MathF.Ceiling(canvas.Rect.Width * scaleFactor), box.Height)
+                : (box.X, box.Y, box.Width, box.Height);
+            if (clip != canvasClip)
+            {
+                canvasClip = clip;
+                Raylib.BeginScissorMode(clip.Item1, clip.Item2, clip.Item3, clip.Item4);
+            }
             var alpha = 1f;
             for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
                 if (t.GameObject.GetComponent<CanvasGroup>() is { } g) alpha *= g.Alpha;
             Visit(canvas.Transform, UiMap.Identity, alpha, true);
         }
         EndTriangles();
+        if (canvasClip != (view.X, view.Y, view.Width, view.Height)) Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
     }
 
     private void Visit(Transform t, UiMap map, float alpha, bool root)
@@ -100,7 +114,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var y0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
         var x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
         var y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
-        (int X, int Y, int W, int H) outer = clips.Count > 0 ? clips[^1] : (box.X, box.Y, box.Width, box.Height);
+        (int X, int Y, int W, int H) outer = clips.Count > 0 ? clips[^1] : canvasClip;
         x0 = Math.Max(x0, outer.X);
         y0 = Math.Max(y0, outer.Y);
         x1 = Math.Min(x1, outer.X + outer.W);
@@ -115,7 +129,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
     private void PopClip()
     {
         clips.RemoveAt(clips.Count - 1);
-        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : (box.X, box.Y, box.Width, box.Height);
+        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : canvasClip;
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
@@ -147,8 +161,18 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
 
     private Vector2 ToWindow(Vector2 canvas, UiMap map)
     {
-        var p = map.Apply(canvas) * scaleFactor;
+        var p = map.Apply(canvas) * scaleFactor + origin;
         return new Vector2(box.X + p.X, box.Y + box.Height - p.Y);
+    }
+
+    // Over the whole window, bars included, then back inside the clip in force.
+    private void CoverWindow(RlColor color)
+    {
+        EndTriangles();
+        Raylib.EndScissorMode();
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), color);
+        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : canvasClip;
+        Raylib.BeginScissorMode(x, y, w, h);
     }
 
     // Raylib angles are clockwise on screen; canvas angles counter-clockwise.
@@ -163,6 +187,11 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         if (color.A == 0) return;
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (image.Type != ImageType.Simple && fill <= 0f) return;
+        if (image.CoversWindow && image.Sprite is null)
+        {
+            CoverWindow(color);
+            return;
+        }
 
         if (image.Sprite is { } sprite)
         {

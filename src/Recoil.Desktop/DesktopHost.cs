@@ -6,7 +6,8 @@ using Texture2D = Recoil.Platform.Texture2D;
 
 namespace Recoil.Desktop;
 
-// The windowed host: a resizable raylib window with the game's 9:16 view letterboxed inside, fed with keyboard,
+// The windowed host: a resizable raylib window with the game's view inside (9:16 and letterboxed, or the whole of a
+// landscape window for a scene that follows its shape), fed with keyboard,
 // mouse and touch input, drawn each frame, with the mix streamed to the sound card. The game pauses while the
 // window lacks a focus it once had.
 internal sealed class DesktopHost
@@ -75,6 +76,9 @@ internal sealed class DesktopHost
             e.Audio.Muted = settings.Mute;
             e.Screen.Resize(initialView.Width, initialView.Height);
             e.Boot(settings.Scene);
+            // The scene decides whether the view takes the window's shape.
+            var booted = Letterbox.Fit(settings.WindowWidth, settings.WindowHeight, e.Screen.FollowsWindow);
+            e.Screen.Resize(booted.Width, booted.Height);
             StartupMarks.Mark("scene booted");
             // The first frame runs here too: it has no input to read yet, and the window only has to show it.
             settings.Autoplayer?.Invoke(e);
@@ -307,7 +311,7 @@ internal sealed class DesktopHost
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         if (w <= 0 || h <= 0) return;
-        view = Letterbox.Fit(w, h);
+        view = Letterbox.Fit(w, h, engine?.Screen.FollowsWindow == true);
         if (engine is { } e && (e.Screen.Width != view.Width || e.Screen.Height != view.Height))
             e.Screen.Resize(view.Width, view.Height);
     }

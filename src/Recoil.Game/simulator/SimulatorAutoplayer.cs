@@ -93,7 +93,7 @@ public sealed class SimulatorAutoplayer
     {
         var canvas = target.GetComponentInParent<Canvas>();
         if (canvas is null) return;
-        var at = target.RectTransform.DrawnRect.Center * canvas.ScaleFactor;
+        var at = canvas.CanvasToScreen(target.RectTransform.DrawnRect.Center);
         engine.Input.PointerDown(at);
         releaseAt = at;
         held = frames;

@@ -21,4 +21,10 @@ public sealed class Image : Graphic
     public float OutlineWidth { get; set; }
 
     public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>
+    /// A plain panel that covers the whole window, beyond the view and any bars beside it (a dim behind a dialog).
+    /// Presses still reach it only inside its rectangle.
+    /// </summary>
+    public bool CoversWindow { get; set; }
 }
