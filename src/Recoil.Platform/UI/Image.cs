@@ -23,8 +23,8 @@ public sealed class Image : Graphic
     public Color OutlineColor { get; set; } = Color.Clear;
 
     /// <summary>
-    /// A plain panel that covers the whole window, beyond the view and any bars beside it (a dim behind a dialog).
-    /// Presses still reach it only inside its rectangle.
+    /// A plain panel that covers the whole window, beyond the view and any bars beside it (a dim behind a dialog);
+    /// as a raycast target it takes a press anywhere on the screen.
     /// </summary>
     public bool CoversWindow { get; set; }
 }

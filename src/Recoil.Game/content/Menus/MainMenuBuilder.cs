@@ -349,12 +349,14 @@ public static class MainMenuBuilder
         var dimImage = dim.AddComponent<Image>();
         dimImage.Color = Palette.Overlay;
         dimImage.RaycastTarget = false;
+        dimImage.CoversWindow = true;
         var fade = MenuClips.Fade(dim, Palette.Overlay.A);
 
         var root = Ui.FullScreen("Pause Menu", gameCanvas.Transform);
         // The panel covers the game screen: a press beside its buttons must not reach the touch area and fire on resume.
         var blocker = root.AddComponent<Image>();
         blocker.Color = Color.Clear;
+        blocker.CoversWindow = true;
         var card = Ui.Panel("Card", root.Transform, new(0.5f, 0.5f), new(0, 40), new(820, 760), Palette.Panel, 64f);
         card.RaycastTarget = true;
         card.OutlineWidth = 6f;
