@@ -28,8 +28,7 @@ public sealed class RangeTests
         var spec = StageWeapons.All[index];
         range.Select(index);
         range.AimAt = spec.Category == WeaponCategory.SciFi && spec.Projectile is null ? RangeScene.PostAim : RangeScene.CrateAim;
-        // Released, a rotary gun keeps creeping up to full spin (early stops between spin-down steps), so the trigger
-        // then finds it spun up while its state machine rests.
+        // Idle first: the trigger then finds a gun that has rested since it was selected (a rotary gun at no spin).
         if (idleFirst) host.Step(90);
         range.HoldFire = true;
         var weapon = range.Weapons[index];
@@ -46,6 +45,24 @@ public sealed class RangeTests
         Assert.True(weapon.GameObject.ActiveInHierarchy);
         Assert.True(hits > 0, $"{spec.Name} landed no hit");
         Assert.Equal(health, host.Engine.FindObjectOfType<QorCharacter>()!.Health);
+    }
+
+    [Theory]
+    [InlineData("Pump Shotgun")]
+    [InlineData("Double Barrel")]
+    [InlineData("Auto Shotgun")]
+    public void A_shotgun_shot_throws_its_spark_fragments_beside_its_pellets(string name)
+    {
+        using var host = GameHost.Start(RangeScene.Name, run: false);
+        var range = host.Require<WeaponRange>();
+        range.Select(range.Weapons.FindIndex(w => w.GameObject.Name == name));
+        range.AimAt = RangeScene.CrateAim;
+        host.Step();
+        var gun = (QorShotgun)range.Weapons[range.Current];
+        range.HoldFire = true;
+        host.Step();
+        Assert.Equal(gun.SparksPerRound, host.Engine.Roots.Count(r => r.Name == "SparkFragment" && !r.IsDestroyed));
+        Assert.Equal(gun.ProjectilesPerRound, host.Engine.Roots.Count(r => r.Name == "Pellet" && !r.IsDestroyed));
     }
 
     [Fact]

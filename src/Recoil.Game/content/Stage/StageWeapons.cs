@@ -249,6 +249,7 @@ public static class StageWeapons
         w.Shell = Template(store, spec.Shell);
         w.Smoke = Template(store, spec.Smoke);
         w.BarrelSpark = Template(store, spec.Spark);
+        if (w is QorShotgun shotgun) shotgun.SparkFragment = Template(store, "SparkFragment");
         w.AudioInfo = StageAudio.Info(store, spec, weapons, impacts);
         animator.Controller = w is QorMelee
             ? StageAnimations.Blade(spec.Name)
