@@ -28,5 +28,6 @@ internal static class ClassWideState
         AdmobController.ResetClassWide();
         Menu.ResetClassWide();
         GameManager.ResetClassWide();
+        QorDebug.ResetClassWide();
     }
 }
