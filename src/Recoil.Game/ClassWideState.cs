@@ -29,5 +29,6 @@ internal static class ClassWideState
         Menu.ResetClassWide();
         GameManager.ResetClassWide();
         QorDebug.ResetClassWide();
+        GameSwitch.ResetClassWide();
     }
 }

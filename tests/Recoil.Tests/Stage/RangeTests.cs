@@ -2,6 +2,7 @@ using Recoil.Game;
 using Recoil.Game.Content;
 using Recoil.Platform;
 using Recoil.Tests.Game;
+using Recoil.Tests.Simulator;
 
 namespace Recoil.Tests.Stage;
 
@@ -84,5 +85,49 @@ public sealed class RangeTests
         range.AimAt = RangeScene.PivotPosition + new System.Numerics.Vector2(-3f, 0f);
         host.Step();
         Assert.Equal(-1f, range.Weapons[range.Current].FacingSign);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_category_list_opens_the_range_and_escape_or_its_back_button_returns_to_the_list(bool button)
+    {
+        using var sim = new SimulatorHost(null);
+        sim.OpenCategories();
+        sim.Host.Step();
+        sim.Press(SimulatorScene.RangeButtonName);
+        sim.Host.Step(2);
+        Assert.Equal(RangeScene.Name, sim.Host.Engine.Scenes.ActiveScene!.Name);
+        Assert.NotNull(sim.Host.Find<WeaponRange>());
+
+        if (button) sim.Press(RangeScene.BackButtonName);
+        else sim.Host.Tap(KeyCode.Escape);
+        sim.Host.Step(2);
+        Assert.Equal(SceneNames.Simulator, sim.Host.Engine.Scenes.ActiveScene!.Name);
+        Assert.True(sim.Shown(SimulatorScene.CategoriesName));
+        Assert.False(sim.Shown(SimulatorScene.HomeCanvasName));
+
+        // The home's own way in still opens on the home.
+        sim.Host.Engine.Scenes.LoadScene(SceneNames.Simulator);
+        sim.Host.Step(2);
+        Assert.True(sim.Shown(SimulatorScene.HomeCanvasName));
+    }
+
+    [Theory]
+    [InlineData("Assault Rifle", "Assault rifle · automatic")]
+    [InlineData("Bullpup", "Assault rifle · semi-automatic")]
+    [InlineData("Pump Shotgun", "Shotgun · pump action")]
+    [InlineData("Double Barrel", "Shotgun · break action")]
+    [InlineData("Bolt Sniper", "Sniper rifle · bolt action")]
+    [InlineData("Minigun", "Machine gun · rotary, spins up")]
+    [InlineData("Rocket Launcher", "Rocket launcher · single shot")]
+    [InlineData("Energy Blade", "Blade · melee")]
+    public void The_subtitle_names_the_weapon_kind_and_how_it_fires_in_a_player_words(string name, string subtitle)
+    {
+        using var host = GameHost.Start(RangeScene.Name, run: false);
+        var range = host.Require<WeaponRange>();
+        range.Select(range.Weapons.FindIndex(w => w.GameObject.Name == name));
+        Assert.Equal(name, range.Title!.Value);
+        Assert.Equal(subtitle, range.Detail!.Value);
     }
 }

@@ -10,7 +10,8 @@ namespace Recoil.Game.Content;
 /// </summary>
 public static class RangeScene
 {
-    public const string Name = "Range";
+    public const string Name = SceneNames.Range;
+    public const string BackButtonName = "Back Button";
     public const float ViewHalfHeight = 8f;
     public const float FloorY = -6.5f;
 
@@ -182,9 +183,11 @@ public static class RangeScene
     {
         var canvas = Ui.Canvas("Range Canvas", 10);
         scene.Add(canvas);
-        range.Title = Ui.Label("Weapon", canvas.Transform, "", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1000, 110), 64, Color.White);
-        range.Detail = Ui.Label("Kind", canvas.Transform, "", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1000, 60), 34, Palette.TextMuted);
-        Ui.Label("Hint", canvas.Transform, "Aim with the pointer · hold click or Space to fire\n1–6 category · wheel or Q / E next weapon",
+        range.Title = Ui.Label("Weapon", canvas.Transform, "", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 110), 64, Color.White);
+        range.Detail = Ui.Label("Kind", canvas.Transform, "", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(700, 60), 34, Palette.TextMuted);
+        var back = SimulatorUi.Icon(canvas.Transform, BackButtonName, SimIcons.Back, new(0f, 1f), new(110, -120), 150, Palette.ButtonBlue, Palette.ButtonBlueDark);
+        back.OnClick.Bind(range, nameof(WeaponRange.Back));
+        Ui.Label("Hint", canvas.Transform, "Aim with the pointer · hold click or Space to fire\n1–6 category · wheel or Q / E next weapon · Esc back",
             new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1040, 110), 30, Palette.TextMuted);
     }
 
