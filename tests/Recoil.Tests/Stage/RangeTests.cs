@@ -130,4 +130,31 @@ public sealed class RangeTests
         Assert.Equal(name, range.Title!.Value);
         Assert.Equal(subtitle, range.Detail!.Value);
     }
+
+    public static TheoryData<string, int> Targets() => new()
+    {
+        { "Mud Bank", 0 }, { "Crate", 0 }, { "Crate", 1 }, { "Crate", 2 }, { "Steel Drum", 0 }, { "Shield", 0 },
+        { "Dummy", 0 }, { "Hanging Plate", 0 }, { "Training Post", 0 }, { "Board", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Targets))]
+    public void Every_target_takes_the_first_hit_of_a_rifle_aimed_at_it_from_the_mount(string name, int which)
+    {
+        using var host = GameHost.Start(RangeScene.Name, run: false);
+        var range = host.Require<WeaponRange>();
+        range.Select(range.Weapons.FindIndex(w => w.GameObject.Name == "Marksman"));
+        var target = host.Engine.Roots.Where(r => r.Name == name).ElementAt(which);
+        range.AimAt = target.Transform.Position2;
+        host.Step();
+        range.HoldFire = true;
+        GameObject? first = null;
+        for (var frame = 0; frame < 120 && first is null; frame++)
+        {
+            host.Step();
+            first = host.Engine.Roots.FirstOrDefault(r => r.GetComponent<QorDamage>() is not null
+                && r.Transform.Children.Any(c => c.GameObject.Name.StartsWith("Hit", StringComparison.Ordinal)));
+        }
+        Assert.Same(target, first);
+    }
 }

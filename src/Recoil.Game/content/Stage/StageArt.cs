@@ -125,6 +125,32 @@ public static class StageArt
         p.Outline(3f, Palette.Ink);
     }));
 
+    /// <summary>A target board of three planks with a painted ring, 1.25 × 0.94.</summary>
+    public static Sprite Board => Get(nameof(Board), () => Painted("Board", 160, 120, 128f, p =>
+    {
+        for (var i = 0; i < 3; i++) Plank(p, 4 + i * 38, 36);
+        var c = new Vector2(80, 61);
+        p.StrokeCircle(c, 34, 6f, Palette.TextWhite.WithAlpha(0.9f));
+        p.StrokeCircle(c, 18, 5f, Palette.DangerRed);
+        p.FillCircle(c, 7, Palette.DangerRed);
+        p.Outline(3f, Palette.Ink);
+    }));
+
+    /// <summary>One plank of a broken board or crate, 1.25 × 0.3.</summary>
+    public static Sprite BoardPlank => Get(nameof(BoardPlank), () => Painted("BoardPlank", 160, 40, 128f, p =>
+    {
+        Plank(p, 2, 36);
+        p.Outline(3f, Palette.Ink);
+    }));
+
+    private static void Plank(Painter p, float y, float h)
+    {
+        p.Fill(new VectorPath().RoundedRect(4, y, 152, h, 4), Paint.Linear(new Vector2(0, y), new Vector2(0, y + h), Palette.WoodLight, Palette.Wood));
+        p.StrokePolyline([new Vector2(14, y + h * 0.4f), new Vector2(70, y + h * 0.5f), new Vector2(140, y + h * 0.35f)], 1.5f, Palette.WoodDark.WithAlpha(0.5f));
+        p.Stroke(new VectorPath().RoundedRect(4, y, 152, h, 4), 2f, Palette.WoodDark);
+        foreach (var x in new[] { 14f, 146f }) p.FillCircle(new Vector2(x, y + h / 2f), 2.5f, Palette.SteelDark);
+    }
+
     /// <summary>A training dummy in body armour, 1 × 2.2.</summary>
     public static Sprite Dummy => Get(nameof(Dummy), () => Painted("Dummy", 132, 290, 128f, p =>
     {
