@@ -90,7 +90,7 @@ public sealed class RangeTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_category_list_opens_the_range_and_escape_or_its_back_button_returns_to_the_list(bool button)
+    public void The_category_list_opens_the_range_with_its_crosshair_and_escape_or_its_back_button_returns_to_the_list(bool button)
     {
         using var sim = new SimulatorHost(null);
         sim.OpenCategories();
@@ -99,6 +99,8 @@ public sealed class RangeTests
         sim.Host.Step(2);
         Assert.Equal(RangeScene.Name, sim.Host.Engine.Scenes.ActiveScene!.Name);
         Assert.NotNull(sim.Host.Find<WeaponRange>());
+        Assert.Same(StageArt.Crosshair, sim.Host.Input.Cursor.Image);
+        Assert.Equal(StageArt.CrosshairHotSpot, sim.Host.Input.Cursor.HotSpot);
 
         if (button) sim.Press(RangeScene.BackButtonName);
         else sim.Host.Tap(KeyCode.Escape);
@@ -106,6 +108,7 @@ public sealed class RangeTests
         Assert.Equal(SceneNames.Simulator, sim.Host.Engine.Scenes.ActiveScene!.Name);
         Assert.True(sim.Shown(SimulatorScene.CategoriesName));
         Assert.False(sim.Shown(SimulatorScene.HomeCanvasName));
+        Assert.Null(sim.Host.Input.Cursor.Image);
 
         // The home's own way in still opens on the home.
         sim.Host.Engine.Scenes.LoadScene(SceneNames.Simulator);

@@ -34,6 +34,9 @@ public static class RangeScene
 
         var cam = MainCamera.Add(scene, Color.FromBytes(44, 52, 70), ViewHalfHeight, z: -10f);
         scene.Add(new GameObject("Spawner")).AddComponent<QorSpawner>();
+        var cursor = scene.Add("Cursor").AddComponent<QorCursor>();
+        cursor.cursorTexture = StageArt.Crosshair;
+        cursor.hotSpot = StageArt.CrosshairHotSpot;
 
         Backdrop(scene);
         Targets(scene);

@@ -50,6 +50,23 @@ public static class StageArt
         return tex;
     });
 
+    /// <summary>The stage's pointer: a ring with four ticks and a dot, its click point the centre (24, 24).</summary>
+    public static Texture2D Crosshair => Get(nameof(Crosshair), () => PaintTexture("Crosshair", 48, 48, p =>
+    {
+        var c = new Vector2(24, 24);
+        foreach (var (width, color) in new[] { (5f, Palette.Ink.WithAlpha(0.8f)), (2.5f, Color.White) })
+        {
+            p.StrokeCircle(c, 12, width, color);
+            p.StrokePolyline([new Vector2(24, 2), new Vector2(24, 14)], width, color);
+            p.StrokePolyline([new Vector2(24, 34), new Vector2(24, 46)], width, color);
+            p.StrokePolyline([new Vector2(2, 24), new Vector2(14, 24)], width, color);
+            p.StrokePolyline([new Vector2(34, 24), new Vector2(46, 24)], width, color);
+        }
+        p.FillCircle(c, 3f, Palette.DangerRed);
+    }));
+
+    public static readonly Vector2 CrosshairHotSpot = new(24, 24);
+
     /// <summary>A beam texture: a white core in a rippling band, tiling along x.</summary>
     public static Texture2D BeamTexture => Get(nameof(BeamTexture), () =>
     {
