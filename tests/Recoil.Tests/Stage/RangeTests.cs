@@ -160,4 +160,17 @@ public sealed class RangeTests
         }
         Assert.Same(target, first);
     }
+
+    [Fact]
+    public void Every_weapon_drops_a_pick_up_that_falls_to_the_floor_and_goes_after_a_while()
+    {
+        using var host = GameHost.Start(RangeScene.Name, run: false);
+        var range = host.Require<WeaponRange>();
+        host.Step();
+        var drops = range.Weapons.Select((w, i) => QorSpawner.Spawn(host.Engine, w.PowerUp, new System.Numerics.Vector3(-4.2f + i * 0.14f, 0f, 0f), 0f, null)!).ToArray();
+        host.StepSeconds(3);
+        Assert.All(drops, d => Assert.InRange(d.Position.Y, RangeScene.FloorY - 0.2f, RangeScene.FloorY + 1.5f));
+        host.StepSeconds(StageWeapons.PickUpLifeTime - 2.9);
+        Assert.All(drops, d => Assert.True(d.IsDestroyed));
+    }
 }

@@ -253,6 +253,7 @@ public static class StageWeapons
         w.BarrelSpark = Template(store, spec.Spark);
         if (w is QorShotgun shotgun) shotgun.SparkFragment = Template(store, "SparkFragment");
         w.AudioInfo = StageAudio.Info(store, spec, weapons, impacts);
+        w.PowerUp = PickUp(spec, art).Transform;
         animator.Controller = w is QorMelee
             ? StageAnimations.Blade(spec.Name)
             : w.FireMode == Mode.Loop
@@ -292,6 +293,27 @@ public static class StageWeapons
         melee.MeleeTrail = trail;
         var swing = root.AddComponent<SwingSound>();
         swing.Clips = [store.Get<AudioClip>(StageAudio.ShotPath(spec.Name, 0)), store.Get<AudioClip>(StageAudio.ShotPath(spec.Name, 1))];
+    }
+
+    public const float PickUpLifeTime = 8f;
+
+    // What a dying character throws: the weapon's art on a body of its own, its muzzle at the origin (the drop is made
+    // at the muzzle), lying where it lands until it goes. Shots pass it by.
+    private static GameObject PickUp(StageWeaponSpec spec, StageWeaponArt art)
+    {
+        var root = new GameObject(spec.Name + " PickUp") { Layer = StageLayers.Shell };
+        var sprite = Child("Art", root, -art.Muzzle);
+        sprite.Transform.LocalRotation = StageWeaponArt.ArtRotation;
+        sprite.Transform.LocalScale = StageWeaponArt.ArtScale;
+        var sr = sprite.AddComponent<SpriteRenderer>();
+        sr.Sprite = art.Sprite;
+        sr.SortingOrder = StageLayers.WeaponArt;
+        var box = root.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(art.Length * 0.8f, 0.25f);
+        box.Offset = new Vector2(-art.Length * 0.5f, -0.05f);
+        root.AddComponent<Rigidbody2D>().Mass = 1.5f;
+        root.AddComponent<DestroyAfter>().seconds = PickUpLifeTime;
+        return root;
     }
 
     private static Transform? Template(ResourceStore store, string? name) => name is null ? null : store.Get<GameObject>(StageEffects.PathOf(name)).Transform;
