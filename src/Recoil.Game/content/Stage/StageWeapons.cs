@@ -173,6 +173,9 @@ public static class StageWeapons
         {
             w.Type = Kind.Melee;
             w.FireRate = 0.35f;
+            // Both hands close round the grip: a look's third hand, the fist.
+            w.LeftHandId = 2;
+            w.RightHandId = 2;
         }, Projectile: null, Flash: null, Smoke: null, Shell: null, Spark: "HitEnergy"),
     ];
 
