@@ -77,6 +77,6 @@ public sealed class QorDebug : Behaviour
     {
         Singletone = null;
         _cacheDict.Clear();
-        version++;
+        version = 0;
     }
 }
