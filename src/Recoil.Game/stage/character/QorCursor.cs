@@ -16,10 +16,10 @@ public sealed class QorCursor : Behaviour
     public Vector2 hotSpot;
 #pragma warning restore IDE1006
 
-    protected override void Awake() => Input.Cursor.SetCursor(cursorTexture, hotSpot, cursorMode);
+    protected override void Awake() => Engine.Input.Cursor.SetCursor(cursorTexture, hotSpot, cursorMode);
 
     protected override void OnDestroy()
     {
-        if (Input.Cursor.Image == cursorTexture) Input.Cursor.SetCursor(null, Vector2.Zero);
+        if (Engine.Input.Cursor.Image == cursorTexture) Engine.Input.Cursor.SetCursor(null, Vector2.Zero);
     }
 }

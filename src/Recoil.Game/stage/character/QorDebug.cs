@@ -31,7 +31,7 @@ public sealed class QorDebug : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.R)) Scenes.LoadScene(0);
+        if (Engine.Input.GetKeyDown(KeyCode.R)) Scenes.LoadScene(0);
     }
 
     protected override void LateUpdate()

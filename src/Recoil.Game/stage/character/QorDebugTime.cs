@@ -18,8 +18,8 @@ public sealed class QorDebugTime : Behaviour
     protected override void Update()
     {
         float scale;
-        if (Input.GetKey(KeyCode.Alpha0)) scale = Time.TimeScale + Rate * Time.DeltaTime;
-        else if (Input.GetKey(KeyCode.Alpha9)) scale = Time.TimeScale - Rate * Time.DeltaTime;
+        if (Engine.Input.GetKey(KeyCode.Alpha0)) scale = Time.TimeScale + Rate * Time.DeltaTime;
+        else if (Engine.Input.GetKey(KeyCode.Alpha9)) scale = Time.TimeScale - Rate * Time.DeltaTime;
         else return;
         Time.TimeScale = Math.Clamp(scale, 0f, 1f);
         if (Log) QorDebug.LogFloat("TimeScale", Time.TimeScale);

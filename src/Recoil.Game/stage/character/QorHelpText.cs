@@ -10,12 +10,12 @@ public sealed class QorHelpText : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.H))
+        if (Engine.Input.GetKeyDown(KeyCode.H))
         {
             Logo?.GameObject.SetActive(!Logo.GameObject.ActiveSelf);
             HelpPanel?.GameObject.SetActive(!HelpPanel.GameObject.ActiveSelf);
         }
-        else if (Input.AnyKeyDown)
+        else if (Engine.Input.AnyKeyDown)
         {
             Logo?.GameObject.SetActive(false);
             HelpPanel?.GameObject.SetActive(false);

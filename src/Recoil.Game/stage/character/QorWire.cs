@@ -65,8 +65,8 @@ public sealed class QorWire : Behaviour
 
     protected override void Update()
     {
-        if (_wire && Input.GetKeyDown("u")) DestroyWire();
-        if (!_wire && Input.GetKeyDown("i")) BuildWire();
+        if (_wire && Engine.Input.GetKeyDown("u")) DestroyWire();
+        if (!_wire && Engine.Input.GetKeyDown("i")) BuildWire();
     }
 
     protected override void LateUpdate()

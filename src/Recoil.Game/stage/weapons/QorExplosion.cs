@@ -25,7 +25,7 @@ public sealed class QorExplosion : Behaviour
     public void Blast()
     {
         var centre = Transform.Position2;
-        var n = Physics.OverlapCircleNonAlloc(centre, Radius, _near, LayerMask);
+        var n = Engine.Physics.OverlapCircleNonAlloc(centre, Radius, _near, LayerMask);
         _pushed.Clear();
         _hurt.Clear();
         for (var i = 0; i < n; i++)
