@@ -40,7 +40,7 @@ public sealed class DebugLog : IDisposable
         }
         catch (Exception ex) when (IsFileError(ex))
         {
-            Warn($"Cannot open log file {filePath}: {ex.Message}");
+            Warn($"The log file {filePath} cannot be written ({FileProblem.Reason(ex, filePath)}); this run is not logged.");
         }
     }
 
@@ -129,9 +129,9 @@ public sealed class DebugLog : IDisposable
                 // trying, rather than failing on every later line.
                 CloseFile();
                 if (_warnings is not null)
-                    _warnings.WriteLine($"Log file write failed, the rest of this run is not logged: {ex.Message}");
+                    _warnings.WriteLine($"The log file {_filePath} stopped taking lines ({FileProblem.Reason(ex, _filePath)}); the rest of this run is not logged.");
                 else if (_writeToConsole)
-                    Console.Out.WriteLine($"Log file write failed, logging to the console only: {ex.Message}");
+                    Console.Out.WriteLine($"The log file {_filePath} stopped taking lines ({FileProblem.Reason(ex, _filePath)}); logging to the console only.");
             }
         }
     }
