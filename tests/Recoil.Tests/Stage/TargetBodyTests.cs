@@ -93,7 +93,7 @@ public sealed class TargetBodyTests
     }
 
     [Fact]
-    public void In_the_range_the_plate_swings_on_its_chain_and_a_rocket_throws_the_crates()
+    public void In_the_range_the_plate_swings_on_its_chain_and_a_rocket_throws_the_crates_about_the_range()
     {
         using var host = GameHost.Start(RangeScene.Name, run: false);
         var range = host.Require<WeaponRange>();
@@ -117,6 +117,13 @@ public sealed class TargetBodyTests
         range.HoldFire = true;
         host.Step(40);
         Assert.Contains(crates, c => (c.Transform.Position - before[Array.IndexOf(crates, c)]).Length() > 0.5f || c.GetComponent<QorTargetBody>()!.IsBroken);
+
+        // Thrown about for a while, they stay in view.
+        host.StepSeconds(3);
+        range.HoldFire = false;
+        host.StepSeconds(RangeScene.RespawnDelay + 1);
+        Assert.All(crates, c => Assert.InRange(c.Transform.Position.X, -4.5f, 4.5f));
+        Assert.All(crates, c => Assert.InRange(c.Transform.Position.Y, RangeScene.FloorY, RangeScene.ViewHalfHeight));
     }
 
     private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>

@@ -55,6 +55,9 @@ public static class RangeScene
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(20, 3f);
         Rect(scene, "Floor Edge", new Vector2(0, FloorY - 0.05f), new Vector2(20, 0.1f), Color.FromBytes(110, 116, 132), StageLayers.GroundOrder + 1);
         Rect(scene, "Ceiling", new Vector2(0, ViewHalfHeight - 0.3f), new Vector2(20, 0.6f), Color.FromBytes(36, 40, 54), StageLayers.GroundOrder);
+        // Walls just out of view and the ceiling keep what a blast throws inside the range.
+        Solid(scene, "Ceiling Block", new Vector2(0, ViewHalfHeight + 0.5f), new Vector2(20, 2f));
+        foreach (var x in new[] { -1f, 1f }) Solid(scene, "Wall", new Vector2(x * (ViewHalfHeight * 9f / 16f + 0.5f), 0f), new Vector2(1f, 2f * ViewHalfHeight));
     }
 
     private static void Targets(SceneBuilder scene)
@@ -227,6 +230,14 @@ public static class RangeScene
         back.OnClick.Bind(range, nameof(WeaponRange.Back));
         Ui.Label("Hint", canvas.Transform, "Aim with the pointer · hold click or Space to fire\n1–6 category · wheel or Q / E next weapon · Esc back",
             new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1040, 110), 30, Palette.TextMuted);
+    }
+
+    private static void Solid(SceneBuilder scene, string name, Vector2 at, Vector2 size)
+    {
+        var go = scene.Add(name);
+        go.Layer = StageLayers.Ground;
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        go.AddComponent<BoxCollider2D>().Size = size;
     }
 
     private static GameObject Rect(SceneBuilder scene, string name, Vector2 at, Vector2 size, Color color, int order)
