@@ -1,3 +1,5 @@
+using Recoil.Platform;
+
 namespace Recoil.Game;
 
 /// <summary>Resets every class-wide field of the game to its value at program start.</summary>
@@ -30,5 +32,6 @@ internal static class ClassWideState
         GameManager.ResetClassWide();
         QorDebug.ResetClassWide();
         GameSwitch.ResetClassWide();
+        AndroidBridge.Reset();
     }
 }

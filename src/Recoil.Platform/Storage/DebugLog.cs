@@ -18,6 +18,7 @@ public sealed class DebugLog : IDisposable
     public const int MaxLineChars = 2000;
 
     private readonly Lock _gate = new();
+    private readonly HashSet<string> once = [];
     private readonly Queue<string> _recent = new(RecentCapacity);
     private readonly bool _writeToConsole;
     private readonly TextWriter? _warnings;
@@ -96,6 +97,14 @@ public sealed class DebugLog : IDisposable
     }
 
     public void Log(string line) => Write(line, warning: false);
+
+    /// <summary>Logs the line unless this log already has it from an earlier call of this method.</summary>
+    public void LogOnce(string line)
+    {
+        lock (_gate)
+            if (!once.Add(line)) return;
+        Log(line);
+    }
 
     public void Warn(string line) => Write(line, warning: true);
 
