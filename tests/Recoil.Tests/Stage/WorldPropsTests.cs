@@ -120,8 +120,8 @@ public sealed class WorldPropsTests
             wire.WireSegments = [mid.Transform, lamp.Transform];
             wire.PathSmoothRate = 3f;
             wire.Layer = 13;
-            wire.ColliderRadius = 0.05f;
-            wire.AnchorOffset = new Vector2(0f, 0.15f);
+            wire.ColliderRadius = 0.15f;
+            wire.AnchorOffset = new Vector2(0f, 0.2f);
         });
         host.Step();
         var line = wire.GetComponent<LineRenderer>()!;
@@ -141,6 +141,9 @@ public sealed class WorldPropsTests
         Assert.True(line.Enabled);
         Assert.Equal(9, line.PositionCount);
         Assert.Equal(wire.Segments[4].Transform.Position, line.GetPosition(4));
+        // It holds the lamp: a few seconds on, the lamp still hangs within the rope's length of the anchor.
+        host.StepSeconds(3);
+        Assert.InRange((host.Find("Lamp")!.Transform.Position - wire.Transform.Position).Length(), 1f, 3.8f);
         var objects = host.Engine.LiveObjectCount;
 
         host.Tap(KeyCode.U);

@@ -25,7 +25,11 @@ public sealed class QorWire : Behaviour
     public bool EnableCollisions;
     public float ColliderRadius = 0.05f;
 
-    /// <summary>The hinge's anchor on a segment; the matching anchor on the previous segment is its negative.</summary>
+    /// <summary>
+    /// The hinge's anchor on a segment; the matching anchor on the previous segment is its negative, so twice its
+    /// length is the rope's spacing. Keep it within about <see cref="ColliderRadius"/>: a segment hinged far outside
+    /// its own small circle turns too easily for the chain to hold a weight, and the rope comes apart.
+    /// </summary>
     public Vector2 AnchorOffset;
     public bool UseLimits;
     public float LowLimit;
