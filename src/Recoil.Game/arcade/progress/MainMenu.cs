@@ -4,7 +4,8 @@ using Recoil.Platform;
 namespace Recoil.Game;
 
 /// <summary>
-/// The arcade main menu on its root object: asks a first-time player's name, buys the centred gun or starts a run with
+/// The arcade main menu on its root object: asks a first-time player's name (or one whose stored name the board
+/// would refuse), buys the centred gun or starts a run with
 /// it, and keeps the back-key state the exit handler acts on.
 /// </summary>
 public sealed class MainMenu : Behaviour
@@ -46,7 +47,8 @@ public sealed class MainMenu : Behaviour
         challengeGame = challengeWindow;
         for (var i = 0; i < 6 && i < ChallengeMenu.challengeActive.Length; i++) ChallengeMenu.challengeActive[i] = false;
 
-        if (Prefs.GetInt(PrefKeys.StartMenu) == 1)
+        // A name stored before names were checked (blank, say) is asked for again: the board refuses it.
+        if (Prefs.GetInt(PrefKeys.StartMenu) == 1 && PlayerName.IsValid(Prefs.GetString(PrefKeys.Username)))
         {
             escape = 1;
             username = Prefs.GetString(PrefKeys.Username);

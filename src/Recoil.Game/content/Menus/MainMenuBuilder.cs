@@ -234,39 +234,22 @@ public static class MainMenuBuilder
     private static GameObject BuildStartMenu(Transform fade, Platform.Animation rootAnim, MainMenu menu)
     {
         var panel = Ui.FullScreen("Start Menu", fade);
-        var card = Ui.Panel("Card", panel.Transform, new(0.5f, 0.5f), new(0, 60), new(880, 760), Palette.Panel, 64f);
+        var card = Ui.Panel("Card", panel.Transform, new(0.5f, 0.5f), new(0, 60), NameCard.Size, Palette.Panel, 64f);
         card.OutlineWidth = 6f;
         card.OutlineColor = Palette.PanelBorder;
-        Ui.Label("Title", card.Transform, "WHAT'S YOUR NAME?", new(0.5f, 1f), new(0, -60), new(800, 120), 76, Palette.TextWhite);
-        Ui.Label("Hint", card.Transform, "Shown on the leaderboard", new(0.5f, 1f), new(0, -170), new(760, 64), 48, Palette.TextMuted);
-
-        var box = Ui.Panel("Name Field", card.Transform, new(0.5f, 0.5f), new(0, 10), new(720, 150), Palette.Ink, 40f);
-        box.RaycastTarget = true;
-        box.OutlineWidth = 5f;
-        box.OutlineColor = Palette.PanelBorder;
-        var text = Ui.Label("Text", box.Transform, "", new(0.5f, 0.5f), Vector2.Zero, new(660, 120), 80, Palette.TextWhite, TextAnchor.MiddleLeft);
-        // the placeholder starts a little right of the text, clear of the caret blinking at the empty text's start
-        var placeholder = Ui.Label("Placeholder", box.Transform, "Type a name", new(0.5f, 0.5f), new(8, 0), new(644, 120), 72,
-            Palette.TextMuted.WithAlpha(0.6f), TextAnchor.MiddleLeft);
-        var field = box.GameObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = placeholder;
-        field.CharacterLimit = 12;
-        field.CaretWidth = 6f;
-        field.CaretColor = Palette.StarGold;
+        var entry = NameCard.Build(card.Transform, "WHAT'S YOUR NAME?");
 
         var start = panel.AddComponent<StartMenu>();
         start.mainMenu = rootAnim;
-        start.usernameTxt = field;
+        start.usernameTxt = entry.nameField;
 
         var confirm = RunEndCard.Continue(card.Transform, "OK");
         confirm.GameObject.Name = ConfirmName;
-        foreach (var e in new[] { confirm.OnClick, field.OnSubmit })
-        {
-            e.Bind(start, nameof(StartMenu.ChooseName));
-            e.Bind(menu, nameof(MainMenu.FadeOut));
-            e.AddListener(() => panel.SetActive(false));
-        }
+        entry.confirm = confirm;
+        confirm.OnClick.Bind(start, nameof(StartMenu.ChooseName));
+        entry.nameField!.OnSubmit.Bind(start, nameof(StartMenu.ChooseName));
+        start.OnChosen.Bind(menu, nameof(MainMenu.FadeOut));
+        start.OnChosen.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         return panel;
     }
