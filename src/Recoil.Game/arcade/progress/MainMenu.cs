@@ -88,6 +88,7 @@ public sealed class MainMenu : Behaviour
             scrollPanel.GetChild(gunNumber).GameObject.GetComponent<Platform.Animation>() is { } chosen && chosen.GetClip(GunUI.SomersaultClip) is not null)
             chosen.Play(GunUI.SomersaultClip);
         var gun = CreateGun();
+        ScrollSnap.openOn = gunNumber;
         fadeMenu?.Play(FadeInClip);
         yield return new WaitForSeconds(0.25f);
         if (fadeGame is not null) fadeGame.Enabled = true;

@@ -193,13 +193,8 @@ public static class MainMenuBuilder
 
         var notice = Ui.Label("Price Notice", buttons, "", new(0.5f, 0.5f), new(0, -485), new(900, 90), 64, Palette.DangerRed);
         notice.ShadowColor = Shadow;
-        notice.Color = notice.Color.WithAlpha(0f);
-        notice.RaycastTarget = false;
         feedback.noticeText = notice;
-        feedback.notice = notice.GameObject.AddComponent<Platform.Animation>();
-        feedback.notice.AddClip(new AnimationClip(PriceFeedback.NoticeClip, 1.6f)
-            .Curve("", AnimatedProperty.Alpha, Ease.Linear, (0f, 0f), (0.08f, 1f), (1.3f, 1f), (1.6f, 0f))
-            .Curve("", AnimatedProperty.Scale, Ease.OutBack, (0f, 0.7f), (0.2f, 1f)));
+        feedback.notice = MenuClips.Notice(notice);
 
         var flash = Ui.Picture("Unlock Flash", panel, Art.Glow, new(0.5f, 0.5f), new(0, 40), new(700, 700), Palette.StarGold.WithAlpha(0f));
         flash.Transform.SetSiblingIndex(1);
@@ -332,6 +327,7 @@ public static class MainMenuBuilder
         var dimImage = dim.AddComponent<Image>();
         dimImage.Color = Palette.Overlay;
         dimImage.RaycastTarget = false;
+        dimImage.CoversWindow = true;
         var fade = MenuClips.Fade(dim, Palette.Overlay.A);
 
         var root = Ui.FullScreen("Pause Menu", gameCanvas.Transform);
