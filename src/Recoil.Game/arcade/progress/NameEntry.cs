@@ -24,7 +24,8 @@ public sealed class NameEntry : Behaviour
 
     protected override void Start() => Refresh();
 
-    protected override void Update() => Refresh();
+    // After the field has taken this frame's typing.
+    protected override void LateUpdate() => Refresh();
 
     private void Refresh()
     {

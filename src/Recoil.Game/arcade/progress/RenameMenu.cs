@@ -20,7 +20,12 @@ public sealed class RenameMenu : Behaviour
 
     public void Confirm()
     {
-        if (entry is not { IsValid: true }) return;
+        if (entry is not { IsValid: true })
+        {
+            // Return also ends the edit: the field stays ready for the name.
+            entry?.nameField?.ActivateInputField();
+            return;
+        }
         var name = entry.Typed;
         GameObject.SetActive(false);
         if (name == MainMenu.username) return;
