@@ -48,7 +48,7 @@ public static class MainMenuBuilder
         var top = Ui.FullScreen("Top Bar", root.Transform);
         top.AddComponent<CanvasGroup>();
         BuildCoins(scene, top.Transform);
-        var title = Ui.Label("Title", top.Transform, "RECOIL", new(0.5f, 1f), new(0, -230), new(1000, 230), 210, Palette.TextWhite);
+        var title = Ui.Label("Title", top.Transform, "TUMBLER", new(0.5f, 1f), new(0, -230), new(1000, 230), 210, Palette.TextWhite);
         title.ShadowColor = Shadow;
         var best = Ui.Label("Menu Best", top.Transform, Score.BestText(scene.Engine.Prefs.GetInt(PrefKeys.HighScore)), new(0.5f, 1f), new(0, -470),
             new(800, 76), 54, Palette.StarGold);
@@ -256,6 +256,8 @@ public static class MainMenuBuilder
             gift.giftButton = giftButton;
     }
 
+    private const float SubMenuLabelSize = 40f;
+
     private static void BuildSubMenuButtons(Transform buttons, Transform menuCanvas, MainMenu menu)
     {
         (string Panel, string Label, Color Color, Color Rim)[] all =
@@ -275,7 +277,8 @@ public static class MainMenuBuilder
             plate.OutlineColor = rim;
             // The gift plate is white and turns gold while a gift waits, so its label is dark.
             var ink = panelName == SubMenus.Gift ? Palette.Ink : Palette.TextWhite;
-            Ui.Label("Label", plate.Transform, label, new(0.5f, 0.5f), new(0, 2), new(width - 16, 80), label.Length > 8 ? 40 : 48, ink);
+            // one size for all four, the one CHALLENGES fits at
+            Ui.Label("Label", plate.Transform, label, new(0.5f, 0.5f), new(0, 2), new(width - 16, 80), SubMenuLabelSize, ink);
             Opens(plate, panelName, menuCanvas, menu);
         }
     }
@@ -299,8 +302,7 @@ public static class MainMenuBuilder
         plate.RaycastTarget = true;
         plate.OutlineWidth = 5f;
         plate.OutlineColor = Palette.ButtonOrangeDark;
-        Ui.Picture("Icon", plate.Transform, SimIcons.Home, new(0f, 0.5f), new(22, 0), new(70, 70));
-        Ui.Label("Label", plate.Transform, "GUNS", new(0f, 0.5f), new(100, 2), new(150, 84), 52, Palette.TextWhite).ShadowColor = Shadow;
+        Ui.Label("Label", plate.Transform, "GUNS", new(0.5f, 0.5f), new(0, 2), new(230, 84), 56, Palette.TextWhite).ShadowColor = Shadow;
         var button = plate.GameObject.AddComponent<Button>();
         MenuClips.ButtonPress(plate.GameObject);
         button.OnClick.Bind(plate.GameObject.AddComponent<GameSwitch>(), nameof(GameSwitch.OpenSimulator));
