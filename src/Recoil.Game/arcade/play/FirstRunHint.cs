@@ -4,7 +4,8 @@ namespace Recoil.Game;
 
 /// <summary>
 /// What to do, for a player who has never yet scored <see cref="UntilBest"/>: shown while a run waits for its first
-/// shot, gone at that shot. It only shows; the run goes on under it by its own rules.
+/// shot, gone at that shot, and out of sight while the run is paused or over. It only shows; the run goes on under it
+/// by its own rules.
 /// </summary>
 public sealed class FirstRunHint : Behaviour
 {
@@ -17,6 +18,11 @@ public sealed class FirstRunHint : Behaviour
 
     protected override void Update()
     {
-        if (!Gun.firstShot) GameObject.SetActive(false);
+        if (!Gun.firstShot)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        if (GetComponent<CanvasGroup>() is { } group) group.Alpha = MainMenu.escape == 3 ? 1f : 0f;
     }
 }

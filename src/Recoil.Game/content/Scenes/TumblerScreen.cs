@@ -45,11 +45,10 @@ public static class TumblerScreen
         plate.RaycastTarget = false;
         var title = Ui.Label("Title", plate.Transform, "TAP OR HOLD TO SHOOT", new(0.5f, 1f), new(0, -28), new(860, 90), 66, Palette.StarGold);
         title.ShadowColor = TextShadow;
-        title.RaycastTarget = false;
         var detail = Ui.Label("Detail", plate.Transform, "Shoot when the muzzle points down to climb", new(0.5f, 0f), new(0, 30), new(860, 70), 44,
             Palette.TextWhite);
         detail.ShadowColor = TextShadow;
-        detail.RaycastTarget = false;
+        plate.GameObject.AddComponent<CanvasGroup>();
         plate.GameObject.AddComponent<FirstRunHint>();
     }
 
