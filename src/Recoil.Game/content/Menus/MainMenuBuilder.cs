@@ -48,7 +48,7 @@ public static class MainMenuBuilder
         var top = Ui.FullScreen("Top Bar", root.Transform);
         top.AddComponent<CanvasGroup>();
         BuildCoins(scene, top.Transform);
-        var title = Ui.Label("Title", top.Transform, "TUMBLER", new(0.5f, 1f), new(0, -230), new(1000, 230), 210, Palette.TextWhite);
+        var title = Ui.Label("Title", top.Transform, "TUMBLER", new(0.5f, 1f), new(0, -230), new(1000, 230), 180, Palette.TextWhite);
         title.ShadowColor = Shadow;
         var best = Ui.Label("Menu Best", top.Transform, Score.BestText(scene.Engine.Prefs.GetInt(PrefKeys.HighScore)), new(0.5f, 1f), new(0, -470),
             new(800, 76), 54, Palette.StarGold);

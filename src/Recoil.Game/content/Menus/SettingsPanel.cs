@@ -37,8 +37,8 @@ public static class SettingsPanel
     private static void BuildName(Transform card, Transform root)
     {
         var row = CenteredUi.Panel("Name Row", card, new(0.5f, 1f), new(0, -785), new(800, 170), Palette.PanelLight, 40f);
-        CenteredUi.Label("Caption", row.Transform, "NAME", new(0f, 0.5f), new(110, 0), new(180, 90), 56, Palette.TextWhite);
-        var name = CenteredUi.Label("Name", row.Transform, "", new(0f, 0.5f), new(345, 0), new(290, 90), 52, Palette.StarGold, TextAnchor.MiddleLeft);
+        CenteredUi.Label("Caption", row.Transform, "NAME", new(0f, 0.5f), new(130, 0), new(200, 100), 64, Palette.TextWhite, TextAnchor.MiddleLeft);
+        var name = CenteredUi.Label("Name", row.Transform, "", new(0f, 0.5f), new(390, 0), new(260, 90), 52, Palette.StarGold, TextAnchor.MiddleLeft);
         name.GameObject.AddComponent<PlayerNameLabel>();
         var change = SubMenus.WideButton(ChangeName, row.Transform, new(1f, 0.5f), new(-145, 0), new(250, 120), Palette.ButtonBlue,
             Palette.ButtonBlueDark, "CHANGE");
