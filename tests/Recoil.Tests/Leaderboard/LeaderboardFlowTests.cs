@@ -136,7 +136,8 @@ public sealed class LeaderboardFlowTests
     {
         var huge = "Z" + new string('w', 300_000);
         var table = $"{huge}|99\n名前がとても長いプレイヤーの名前です二十文字以上|98\nمرحبا|97\nAnn|42\n";
-        using var board = Menu(url => Online(url, table), name: "Ann" + new string('n', 40));
+        // the longest name the board takes
+        using var board = Menu(url => Online(url, table), name: "Ann" + new string('n', 29));
         var menu = Open(board.Host);
         var rows = menu.leaderboard!;
 

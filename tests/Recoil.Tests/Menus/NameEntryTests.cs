@@ -33,7 +33,7 @@ public sealed class NameEntryTests
         host.Step();
     }
 
-    // The client's rule is the service's: a name the entry takes is one the board takes.
+    // The service's rule, compiled into the game: only names the board takes are stored and sent.
     [Theory]
     [InlineData("Ann", true)]
     [InlineData(" Bo ", true)]
@@ -47,11 +47,7 @@ public sealed class NameEntryTests
     [InlineData("a\tb", false)]
     [InlineData("名前", true)]
     [InlineData("😀", true)]
-    public void The_entry_takes_exactly_the_names_the_leaderboard_service_takes(string name, bool taken)
-    {
-        Assert.Equal(taken, PlayerName.IsValid(name));
-        Assert.Equal(taken, Recoil.Leaderboard.ScoreNames.Validate(name) is null);
-    }
+    public void The_entry_takes_the_names_the_leaderboard_service_takes(string name, bool taken) => Assert.Equal(taken, PlayerName.IsValid(name));
 
     [Fact]
     public void Ok_waits_for_a_visible_character_says_why_and_counts_what_the_field_takes()

@@ -229,16 +229,13 @@ public static class MainMenuBuilder
     private static GameObject BuildStartMenu(Transform fade, Platform.Animation rootAnim, MainMenu menu)
     {
         var panel = Ui.FullScreen("Start Menu", fade);
-        var card = Ui.Panel("Card", panel.Transform, new(0.5f, 0.5f), new(0, 60), NameCard.Size, Palette.Panel, 64f);
-        card.OutlineWidth = 6f;
-        card.OutlineColor = Palette.PanelBorder;
-        var entry = NameCard.Build(card.Transform, "WHAT'S YOUR NAME?");
+        var entry = NameCard.Build(panel.Transform, new(0, 60), "WHAT'S YOUR NAME?");
 
         var start = panel.AddComponent<StartMenu>();
         start.mainMenu = rootAnim;
         start.usernameTxt = entry.nameField;
 
-        var confirm = RunEndCard.Continue(card.Transform, "OK");
+        var confirm = RunEndCard.Continue(entry.Transform, "OK");
         confirm.GameObject.Name = ConfirmName;
         entry.confirm = confirm;
         confirm.OnClick.Bind(start, nameof(StartMenu.ChooseName));

@@ -4,15 +4,20 @@ using Recoil.Platform;
 namespace Recoil.Game.Content;
 
 /// <summary>
-/// The name card's contents, for the first-run entry and for changing the name in the settings: the question, the
-/// field, and under it why OK waits (left) and how many characters it takes (right). The caller adds the buttons.
+/// The name card, for the first-run entry and for changing the name in the settings: the question, the field, and
+/// under it why OK waits (left) and how many characters it takes (right). The caller adds the buttons to the card
+/// (the entry's object).
 /// </summary>
 internal static class NameCard
 {
     public static readonly Vector2 Size = new(880, 820);
 
-    public static NameEntry Build(Transform card, string title)
+    public static NameEntry Build(Transform parent, Vector2 position, string title)
     {
+        var plate = Ui.Panel("Card", parent, new(0.5f, 0.5f), position, Size, Palette.Panel, 64f);
+        plate.OutlineWidth = 6f;
+        plate.OutlineColor = Palette.PanelBorder;
+        var card = plate.Transform;
         Ui.Label("Title", card, title, new(0.5f, 1f), new(0, -60), new(800, 120), 76, Palette.TextWhite);
         Ui.Label("Hint", card, "Shown on the leaderboard", new(0.5f, 1f), new(0, -170), new(760, 64), 48, Palette.TextMuted);
 

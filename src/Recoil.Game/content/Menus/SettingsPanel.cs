@@ -45,19 +45,17 @@ public static class SettingsPanel
 
         var panel = Ui.FullScreen(RenameName, root);
         panel.AddComponent<Image>().Color = Palette.Overlay.WithAlpha(0.6f);
-        var box = CenteredUi.Panel("Card", panel.Transform, new(0.5f, 0.5f), new(0, 0), NameCard.Size, Palette.Panel, 64f);
-        box.OutlineWidth = 6f;
-        box.OutlineColor = Palette.PanelBorder;
-        var entry = NameCard.Build(box.Transform, "YOUR NAME");
+        var entry = NameCard.Build(panel.Transform, Vector2.Zero, "YOUR NAME");
+        var box = entry.Transform;
         var rename = panel.AddComponent<RenameMenu>();
         rename.entry = entry;
         rename.nameLabel = name;
-        var ok = SubMenus.WideButton("OK Button", box.Transform, new(0.5f, 0f), new(-190, 150), new(340, 150), Palette.ButtonGreen,
+        var ok = SubMenus.WideButton("OK Button", box, new(0.5f, 0f), new(-190, 150), new(340, 150), Palette.ButtonGreen,
             Palette.ButtonGreenDark, "OK");
         entry.confirm = ok;
         ok.OnClick.Bind(rename, nameof(RenameMenu.Confirm));
         entry.nameField!.OnSubmit.Bind(rename, nameof(RenameMenu.Confirm));
-        var cancel = SubMenus.WideButton("Cancel Button", box.Transform, new(0.5f, 0f), new(190, 150), new(340, 150), Palette.ButtonBlue,
+        var cancel = SubMenus.WideButton("Cancel Button", box, new(0.5f, 0f), new(190, 150), new(340, 150), Palette.ButtonBlue,
             Palette.ButtonBlueDark, "CANCEL");
         cancel.OnClick.Bind(rename, nameof(RenameMenu.Cancel));
         panel.AddComponent<ClosesWithPanel>();
