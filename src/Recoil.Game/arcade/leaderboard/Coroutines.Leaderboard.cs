@@ -53,8 +53,8 @@ public sealed partial class Coroutines
     }
 
     /// <summary>
-    /// The player took a name or changed it: the best score goes up under it (a best of 0 only once it is beaten), and
-    /// the table comes again so that the player's place is found under the new name.
+    /// The player took a name or changed it: the best score goes up under it (nothing while the best is 0), and the
+    /// table comes again so that the player's place is found under the new name.
     /// </summary>
     public void NameChanged()
     {

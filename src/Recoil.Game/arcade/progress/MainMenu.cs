@@ -5,8 +5,7 @@ namespace Recoil.Game;
 
 /// <summary>
 /// The arcade main menu on its root object: asks a first-time player's name (or one whose stored name the board
-/// would refuse), buys the centred gun or starts a run with
-/// it, and keeps the back-key state the exit handler acts on.
+/// would refuse), buys the centred gun or starts a run with it, and keeps the back-key state the exit handler acts on.
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
