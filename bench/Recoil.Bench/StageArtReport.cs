@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using Recoil.Game.Content;
+using Recoil.Platform;
+using Recoil.Tests.Art;
+
+namespace Recoil.Bench;
+
+/// <summary>
+/// Paints the stage's people and world art, prints how long each texture took, and writes them as PNGs (each also laid
+/// on a mid-grey ground, for looking at) into a folder.
+/// </summary>
+public static class StageArtReport
+{
+    public static int Run(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var textures = new List<Texture2D>();
+        void Add(Sprite? s)
+        {
+            if (s is not null && !textures.Contains(s.Texture)) textures.Add(s.Texture);
+        }
+        for (var i = 0; i < CharacterArt.LookCount; i++)
+        {
+            var look = CharacterArt.Look(i);
+            Add(look.Body);
+            Add(look.Head);
+            Add(look.Hand1);
+        }
+        var dummy = CharacterArt.Dummy;
+        Add(dummy.Body);
+        Add(dummy.Head);
+        Add(dummy.Hand1);
+
+        var total = Stopwatch.StartNew();
+        foreach (var t in textures)
+        {
+            var watch = Stopwatch.StartNew();
+            t.EnsurePainted();
+            Console.WriteLine($"{t.Name,-32} {t.Width,5}x{t.Height,-5} {watch.Elapsed.TotalMilliseconds,8:F1} ms");
+        }
+        Console.WriteLine($"{"all",-32} {"",11} {total.Elapsed.TotalMilliseconds,8:F1} ms");
+        foreach (var t in textures)
+        {
+            PngWriter.Write(t, Path.Combine(folder, t.Name + ".png"));
+            PngWriter.Write(OnGround(t), Path.Combine(folder, t.Name + ".grey.png"));
+        }
+        return 0;
+    }
+
+    private static Texture2D OnGround(Texture2D t)
+    {
+        var copy = new Texture2D(t.Name, t.Width, t.Height);
+        var src = t.Pixels;
+        var dst = copy.Pixels;
+        for (var i = 0; i < src.Length; i += 4)
+        {
+            var a = src[i + 3] / 255f;
+            for (var c = 0; c < 3; c++) dst[i + c] = (byte)(src[i + c] * a + 128 * (1 - a));
+            dst[i + 3] = 255;
+        }
+        return copy;
+    }
+}
