@@ -30,6 +30,14 @@ public static class StageArtReport
         Add(dummy.Body);
         Add(dummy.Head);
         Add(dummy.Hand1);
+        foreach (var s in new[]
+                 {
+                     WorldArt.FarLayer, WorldArt.MidLayer, WorldArt.NearLayer, WorldArt.SandTop, WorldArt.SandBelow, WorldArt.MetalTop,
+                     WorldArt.MetalBelow, WorldArt.Drum(), WorldArt.Drum(olive: true), WorldArt.Platform, WorldArt.Lamp, WorldArt.LampLight,
+                     WorldArt.FanBlades, WorldArt.FanHousing, WorldArt.FanGrille, WorldArt.BeaconBase, WorldArt.BeaconLamp, WorldArt.Halo,
+                 })
+            Add(s);
+        textures.Add(WorldArt.CableTexture);
 
         var total = Stopwatch.StartNew();
         foreach (var t in textures)

@@ -19,14 +19,17 @@ public static class CharacterArt
     /// <summary>The scale a character's weapon socket gives the stage weapons, so a rifle is about a metre long.</summary>
     public const float WeaponScale = 0.42f;
 
-    public const int CellWidth = 176;
+    public const int CellWidth = 192;
     public const int CellHeight = 160;
     public const int Columns = 8;
     public const int Rows = 5;
-    private const int Ground = 8;
+    private const int Ground = 14;
 
     private const int HeadSize = 80;
     private const int HeadNeck = 10;
+
+    // Heads are drawn a little larger than life, as faces read at the stage's scale.
+    private const float HeadPixelsPerUnit = PixelsPerUnit / 1.12f;
     private const int HandSize = 48;
     private const float HandPixelsPerUnit = 140f;
 
@@ -88,7 +91,7 @@ public static class CharacterArt
         var hand = SpriteSheet.Grid(hands, HandSize, HandSize, HandPixelsPerUnit);
         return new QorCharacterAvatar.CharacterArmature
         {
-            Head = new Sprite($"{look.Name}Head", head, PixelsPerUnit, new Vector2(0.5f, HeadNeck / (float)HeadSize)),
+            Head = new Sprite($"{look.Name}Head", head, HeadPixelsPerUnit, new Vector2(0.5f, HeadNeck / (float)HeadSize)),
             Body = frames[0],
             Hand1 = hand[0],
             Hand2 = hand[1],

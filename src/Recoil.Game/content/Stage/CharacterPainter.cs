@@ -23,12 +23,32 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
         var (frontKnee, frontAnkle) = CharacterFigure.Leg(pose.Hip, pose.Front.Ankle, fwd);
         var hipBack = pose.Hip - fwd * 0.03f;
         var hipFront = pose.Hip + fwd * 0.02f;
+        if (pose.Arms is { } back) Arm(pose, back.BackUpper, back.BackFore, 0.78f);
         Leg(hipBack, backKnee, backAnkle, pose.Back.Angle, 0.78f);
         if (look.Backpack) Backpack(pose);
         Torso(pose);
         Leg(hipFront, frontKnee, frontAnkle, pose.Front.Angle, 1f);
         Belt(pose);
-        Shoulder(pose);
+        if (pose.Arms is { } front) Arm(pose, front.FrontUpper, front.FrontFore, 1f);
+        else Shoulder(pose);
+    }
+
+    // A whole arm, for poses without the weapon in the hands: sleeve, forearm and a loose fist.
+    private void Arm(Pose pose, float upper, float fore, float light)
+    {
+        var shoulder = T(pose, 0f, 0.44f);
+        Vector2 Along(float degrees) => pose.Forward * MathF.Sin(degrees * MathF.PI / 180f) - pose.Up * MathF.Cos(degrees * MathF.PI / 180f);
+        var elbow = shoulder + Along(upper) * 0.27f;
+        var wrist = elbow + Along(fore) * 0.25f;
+        var sleeve = Shade(look.Sleeveless ? look.Skin : look.Top, light);
+        var forearm = Shade(look.Sleeveless || look.Gloves is null ? look.Skin : look.Top, light);
+        p.StrokePolyline([shoulder, elbow], 0.15f + Ink * 2f, InkColor);
+        p.StrokePolyline([elbow, wrist], 0.12f + Ink * 2f, InkColor);
+        p.StrokePolyline([shoulder, elbow], 0.15f, sleeve);
+        p.StrokePolyline([elbow, wrist], 0.12f, forearm);
+        var hand = wrist + Along(fore) * 0.05f;
+        p.FillCircle(hand, 0.065f, Shade(look.Gloves ?? look.Skin, light));
+        p.StrokeCircle(hand, 0.065f, Ink, InkColor);
     }
 
     private void Leg(Vector2 hip, Vector2 knee, Vector2 ankle, float footAngle, float light)
@@ -46,8 +66,9 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
         if (look.Camo) Camo(hip, knee, ankle, light);
         if (look.KneePads)
         {
-            var pad = new VectorPath().Circle(knee, 0.07f);
-            p.Fill(pad, Paint.Radial(knee + new Vector2(-0.02f, 0.02f), 0.09f, Shade(Palette.GunmetalLight, light), Shade(Palette.GunmetalDark, light)));
+            var pad = new VectorPath().Circle(knee, 0.055f);
+            var padColor = Shade(Color.Lerp(look.Trousers, Palette.PolymerDark, 0.6f), light);
+            p.Fill(pad, Paint.Radial(knee + new Vector2(-0.015f, 0.015f), 0.07f, Lighten(padColor, 0.25f), padColor));
             p.Stroke(pad, Ink, InkColor);
         }
         else
@@ -109,10 +130,10 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
     {
         Vector2 At(float u, float v) => T(pose, u, v);
         var g = grow;
-        return new VectorPath().MoveTo(At(-0.15f - g, 0.04f)).LineTo(At(-0.17f - g, 0.36f))
-            .QuadTo(At(-0.17f - g, 0.52f + g), At(-0.06f, 0.56f + g)).LineTo(At(0.05f, 0.56f + g))
-            .QuadTo(At(0.15f + g, 0.54f + g), At(0.17f + g, 0.42f)).QuadTo(At(0.2f + g, 0.3f), At(0.16f + g, 0.14f))
-            .LineTo(At(0.145f + g, 0.04f)).Close();
+        return new VectorPath().MoveTo(At(-0.16f - g, 0.04f)).LineTo(At(-0.19f - g, 0.36f))
+            .QuadTo(At(-0.19f - g, 0.53f + g), At(-0.07f, 0.56f + g)).LineTo(At(0.06f, 0.56f + g))
+            .QuadTo(At(0.17f + g, 0.54f + g), At(0.19f + g, 0.42f)).QuadTo(At(0.22f + g, 0.3f), At(0.17f + g, 0.14f))
+            .LineTo(At(0.15f + g, 0.04f)).Close();
     }
 
     private void Torso(Pose pose)
@@ -180,9 +201,9 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
 
     private void Vest(Pose pose, float bottom, float top, Color color, bool pouches)
     {
-        var vest = new VectorPath().MoveTo(T(pose, -0.175f, bottom)).LineTo(T(pose, -0.185f, top - 0.04f))
-            .QuadTo(T(pose, -0.17f, top + 0.02f), T(pose, -0.08f, top + 0.02f)).LineTo(T(pose, 0.08f, top))
-            .QuadTo(T(pose, 0.18f, top - 0.02f), T(pose, 0.195f, top - 0.1f)).LineTo(T(pose, 0.19f, bottom)).Close();
+        var vest = new VectorPath().MoveTo(T(pose, -0.19f, bottom)).LineTo(T(pose, -0.205f, top - 0.04f))
+            .QuadTo(T(pose, -0.19f, top + 0.02f), T(pose, -0.08f, top + 0.02f)).LineTo(T(pose, 0.08f, top))
+            .QuadTo(T(pose, 0.2f, top - 0.02f), T(pose, 0.215f, top - 0.1f)).LineTo(T(pose, 0.205f, bottom)).Close();
         p.Fill(vest, Paint.Linear(T(pose, 0f, top), T(pose, 0f, bottom), Lighten(color, 0.15f), Shade(color, 0.8f)));
         p.Stroke(vest, Ink, InkColor);
         // A shoulder strap up to the collar.
@@ -190,7 +211,7 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
         p.Fill(strap, Shade(color, 0.9f));
         p.Stroke(strap, Ink, InkColor);
         if (!pouches) return;
-        foreach (var u in new[] { 0.04f, 0.13f })
+        foreach (var u in new[] { 0.06f, 0.155f })
         {
             var pouch = new VectorPath().Polygon(T(pose, u - 0.045f, bottom + 0.01f), T(pose, u + 0.045f, bottom + 0.01f), T(pose, u + 0.045f, bottom + 0.13f), T(pose, u - 0.045f, bottom + 0.13f));
             p.Fill(pouch, Shade(color, 0.88f));
@@ -229,8 +250,8 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
     // The near shoulder, where the weapon's arms would start: a rounded cap of the sleeve (or the bare arm).
     private void Shoulder(Pose pose)
     {
-        var c = T(pose, 0.0f, 0.43f);
-        var cap = new VectorPath().Ellipse(c, new Vector2(0.1f, 0.1f));
+        var c = T(pose, -0.01f, 0.43f);
+        var cap = new VectorPath().Ellipse(c, new Vector2(0.085f, 0.09f));
         var color = look.Sleeveless ? look.Skin : look.Top;
         p.Fill(cap, Paint.Radial(c + new Vector2(-0.03f, 0.04f), 0.14f, Lighten(color, 0.2f), Shade(color, 0.8f)));
         if (look.Gear is Gear.Vest or Gear.PlateCarrier && !look.Sleeveless)

@@ -11,12 +11,18 @@ internal readonly record struct Foot(Vector2 Ankle, float Angle)
 }
 
 /// <summary>
+/// Arms drawn into the body (only where the weapon is not in the hands): each arm's upper arm and forearm angles,
+/// degrees from hanging straight down in the torso's frame, towards the chest positive.
+/// </summary>
+internal readonly record struct Arms(float BackUpper, float BackFore, float FrontUpper, float FrontFore);
+
+/// <summary>
 /// One drawn body pose in world units from the point between the feet on the ground (y up, facing +x): the hip, the
 /// torso's lean (degrees forward, 90 lies face down, -90 on the back) and the two feet; the knees follow from them.
 /// </summary>
-internal readonly record struct Pose(Vector2 Hip, float Lean, Foot Back, Foot Front)
+internal readonly record struct Pose(Vector2 Hip, float Lean, Foot Back, Foot Front, Arms? Arms = null)
 {
-    public Pose(float hipX, float hipY, float lean, Foot back, Foot front) : this(new Vector2(hipX, hipY), lean, back, front)
+    public Pose(float hipX, float hipY, float lean, Foot back, Foot front, Arms? arms = null) : this(new Vector2(hipX, hipY), lean, back, front, arms)
     {
     }
 
@@ -128,16 +134,16 @@ internal static class CharacterFigure
         frames.Add(new Pose(-0.04f, 0.79f, -9f, new Foot(-0.14f, a), new Foot(0.15f, a, 4f)));
 
         // Death, falling forward onto the face.
-        frames.Add(new Pose(0.04f, 0.64f, 22f, new Foot(-0.12f, a, -10f), new Foot(0.16f, a)));
-        frames.Add(new Pose(0.08f, 0.42f, 48f, new Foot(-0.24f, a, -40f), new Foot(0.02f, 0.06f, -30f)));
-        frames.Add(new Pose(0.02f, 0.22f, 76f, new Foot(-0.58f, 0.10f, -75f), new Foot(-0.50f, 0.16f, -60f)));
-        frames.Add(new Pose(-0.04f, 0.13f, 90f, new Foot(-0.76f, 0.12f, -88f), new Foot(-0.72f, 0.08f, -80f)));
+        frames.Add(new Pose(0.04f, 0.64f, 22f, new Foot(-0.12f, a, -10f), new Foot(0.16f, a), new Arms(40f, 70f, 60f, 100f)));
+        frames.Add(new Pose(0.12f, 0.42f, 48f, new Foot(-0.2f, a, -40f), new Foot(0.06f, 0.06f, -30f), new Arms(80f, 110f, 100f, 130f)));
+        frames.Add(new Pose(0.02f, 0.22f, 76f, new Foot(-0.56f, 0.10f, -75f), new Foot(-0.5f, 0.16f, -60f), new Arms(120f, 140f, 140f, 160f)));
+        frames.Add(new Pose(-0.08f, 0.15f, 90f, new Foot(-0.78f, 0.14f, -88f), new Foot(-0.74f, 0.1f, -80f), new Arms(170f, 178f, 20f, 12f)));
 
         // Death, falling back.
-        frames.Add(new Pose(-0.06f, 0.70f, -18f, new Foot(-0.10f, a), new Foot(0.18f, 0.10f, 20f)));
-        frames.Add(new Pose(-0.14f, 0.46f, -44f, new Foot(-0.02f, a), new Foot(0.26f, 0.20f, 35f)));
-        frames.Add(new Pose(-0.10f, 0.24f, -72f, new Foot(0.40f, 0.12f, 60f), new Foot(0.50f, 0.26f, 70f)));
-        frames.Add(new Pose(0.02f, 0.13f, -90f, new Foot(0.74f, 0.10f, 88f), new Foot(0.70f, 0.16f, 80f)));
+        frames.Add(new Pose(-0.06f, 0.70f, -18f, new Foot(-0.10f, a), new Foot(0.18f, 0.10f, 20f), new Arms(100f, 130f, 70f, 100f)));
+        frames.Add(new Pose(-0.14f, 0.46f, -44f, new Foot(-0.02f, a), new Foot(0.26f, 0.20f, 35f), new Arms(130f, 150f, 90f, 120f)));
+        frames.Add(new Pose(-0.02f, 0.24f, -72f, new Foot(0.46f, 0.12f, 60f), new Foot(0.56f, 0.26f, 70f), new Arms(150f, 160f, 60f, 90f)));
+        frames.Add(new Pose(0.08f, 0.15f, -90f, new Foot(0.78f, 0.12f, 88f), new Foot(0.74f, 0.18f, 80f), new Arms(172f, 178f, 10f, 2f)));
         return frames;
     }
 }
