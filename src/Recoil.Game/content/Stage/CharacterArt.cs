@@ -20,7 +20,7 @@ public static class CharacterArt
     public const float WeaponScale = 0.42f;
 
     public const int CellWidth = 192;
-    public const int CellHeight = 160;
+    public const int CellHeight = 176;
     public const int Columns = 8;
     public const int Rows = 5;
     private const int Ground = 14;

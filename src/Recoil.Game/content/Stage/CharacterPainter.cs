@@ -143,7 +143,7 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
         p.Fill(hips, look.Trousers);
         p.Stroke(hips, Ink, InkColor);
         // The neck.
-        var neck = new VectorPath().Polygon(T(pose, -0.055f, 0.48f), T(pose, 0.06f, 0.48f), T(pose, 0.055f, 0.64f), T(pose, -0.05f, 0.64f));
+        var neck = new VectorPath().Polygon(T(pose, -0.055f, 0.48f), T(pose, 0.06f, 0.48f), T(pose, 0.055f, 0.62f), T(pose, -0.05f, 0.62f));
         p.Fill(neck, Shade(look.Skin, 0.85f));
         p.Stroke(neck, Ink, InkColor);
 

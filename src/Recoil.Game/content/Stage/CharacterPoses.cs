@@ -88,7 +88,7 @@ internal static class CharacterFigure
         const float a = AnkleHeight;
 
         // Idle: breathing, feet apart.
-        foreach (var (dy, lean) in new[] { (0f, 3f), (-0.008f, 3.5f), (-0.014f, 4f), (-0.008f, 3.5f) })
+        foreach (var (dy, lean) in new[] { (0f, 3f), (-0.008f, 3.5f), (-0.014f, 4f), (-0.006f, 3.2f) })
             frames.Add(new Pose(-0.01f, 0.80f + dy, lean, new Foot(-0.13f, a), new Foot(0.15f, a)));
 
         // Run: a full stride of each leg; the second leg is half a cycle behind the first.
@@ -135,15 +135,15 @@ internal static class CharacterFigure
 
         // Death, falling forward onto the face.
         frames.Add(new Pose(0.04f, 0.64f, 22f, new Foot(-0.12f, a, -10f), new Foot(0.16f, a), new Arms(40f, 70f, 60f, 100f)));
-        frames.Add(new Pose(0.12f, 0.42f, 48f, new Foot(-0.2f, a, -40f), new Foot(0.06f, 0.06f, -30f), new Arms(80f, 110f, 100f, 130f)));
-        frames.Add(new Pose(0.02f, 0.22f, 76f, new Foot(-0.56f, 0.10f, -75f), new Foot(-0.5f, 0.16f, -60f), new Arms(120f, 140f, 140f, 160f)));
-        frames.Add(new Pose(-0.08f, 0.15f, 90f, new Foot(-0.78f, 0.14f, -88f), new Foot(-0.74f, 0.1f, -80f), new Arms(170f, 178f, 20f, 12f)));
+        frames.Add(new Pose(0.0f, 0.42f, 48f, new Foot(-0.2f, a, -40f), new Foot(0.06f, 0.06f, -30f), new Arms(80f, 110f, 100f, 130f)));
+        frames.Add(new Pose(-0.04f, 0.22f, 76f, new Foot(-0.58f, 0.10f, -75f), new Foot(-0.52f, 0.16f, -60f), new Arms(90f, 110f, 110f, 125f)));
+        frames.Add(new Pose(-0.07f, 0.15f, 90f, new Foot(-0.76f, 0.14f, -88f), new Foot(-0.72f, 0.1f, -80f), new Arms(150f, 110f, 20f, 12f)));
 
         // Death, falling back.
-        frames.Add(new Pose(-0.06f, 0.70f, -18f, new Foot(-0.10f, a), new Foot(0.18f, 0.10f, 20f), new Arms(100f, 130f, 70f, 100f)));
-        frames.Add(new Pose(-0.14f, 0.46f, -44f, new Foot(-0.02f, a), new Foot(0.26f, 0.20f, 35f), new Arms(130f, 150f, 90f, 120f)));
-        frames.Add(new Pose(-0.02f, 0.24f, -72f, new Foot(0.46f, 0.12f, 60f), new Foot(0.56f, 0.26f, 70f), new Arms(150f, 160f, 60f, 90f)));
-        frames.Add(new Pose(0.08f, 0.15f, -90f, new Foot(0.78f, 0.12f, 88f), new Foot(0.74f, 0.18f, 80f), new Arms(172f, 178f, 10f, 2f)));
+        frames.Add(new Pose(-0.06f, 0.70f, -18f, new Foot(-0.10f, a), new Foot(0.18f, 0.10f, 20f), new Arms(60f, 80f, 50f, 70f)));
+        frames.Add(new Pose(-0.14f, 0.46f, -44f, new Foot(-0.02f, a), new Foot(0.26f, 0.20f, 35f), new Arms(50f, 70f, 40f, 70f)));
+        frames.Add(new Pose(-0.02f, 0.24f, -72f, new Foot(0.46f, 0.12f, 60f), new Foot(0.56f, 0.26f, 70f), new Arms(40f, 60f, 30f, 60f)));
+        frames.Add(new Pose(0.08f, 0.15f, -90f, new Foot(0.78f, 0.12f, 88f), new Foot(0.74f, 0.18f, 80f), new Arms(120f, 160f, 10f, 2f)));
         return frames;
     }
 }
