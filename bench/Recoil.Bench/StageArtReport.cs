@@ -7,7 +7,7 @@ namespace Recoil.Bench;
 
 /// <summary>
 /// Paints the stage's people and world art, prints how long each texture took, and writes them as PNGs (each also laid
-/// on a mid-grey ground, for looking at) into a folder.
+/// on a mid-grey ground, for looking at) into a folder, with the characters' footstep sounds as WAV files.
 /// </summary>
 public static class StageArtReport
 {
@@ -52,7 +52,32 @@ public static class StageArtReport
             PngWriter.Write(t, Path.Combine(folder, t.Name + ".png"));
             PngWriter.Write(OnGround(t), Path.Combine(folder, t.Name + ".grey.png"));
         }
+        var sounds = Stopwatch.StartNew();
+        foreach (var set in Enum.GetValues<CharacterSounds.Set>())
+            for (var take = 0; take < CharacterSounds.Takes(set); take++)
+                WriteWav(CharacterSounds.Make(set, take), Path.Combine(folder, $"{set}{take}.wav"));
+        Console.WriteLine($"{"footstep sounds",-32} {"",11} {sounds.Elapsed.TotalMilliseconds,8:F1} ms");
         return 0;
+    }
+
+    // 16-bit mono PCM, for listening and for spectrograms.
+    private static void WriteWav(AudioClip clip, string path)
+    {
+        var samples = clip.Samples;
+        using var w = new BinaryWriter(File.Create(path));
+        w.Write("RIFF"u8);
+        w.Write(36 + samples.Length * 2);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(clip.SampleRate);
+        w.Write(clip.SampleRate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(samples.Length * 2);
+        foreach (var v in samples) w.Write((short)Math.Clamp(v * 32767f, -32768f, 32767f));
     }
 
     private static Texture2D OnGround(Texture2D t)

@@ -102,6 +102,7 @@ public static class CharacterSounds
         SoundSynth.AddNoise(buf, 0f, 0.6f * weight, 0.006f, 0.035f, Sweep.Decay(2600f + take * 200f, 900f, 0.04f), seed);
         Grains(buf, 0.004f, 0.09f + 0.05f * weight, (int)(40 * weight) + 14, 3200f + lift * 4000f, 0.35f, seed + 1);
         SoundSynth.Highpass(buf, 45f);
+        SoundSynth.Lowpass(buf, 8000f);
         return SoundSynth.ToClip(name, buf, 0.03f, 0.6f + 0.2f * weight);
     }
 
@@ -114,6 +115,7 @@ public static class CharacterSounds
         SoundSynth.AddNoise(buf, 0.025f, 0.5f, 0.004f, 0.05f, Sweep.Decay(2400f, 800f, 0.06f), seed + 1);
         Grains(buf, 0.01f, 0.3f, 90, 3600f, 0.45f, seed + 2);
         SoundSynth.Highpass(buf, 35f);
+        SoundSynth.Lowpass(buf, 8000f);
         return SoundSynth.ToClip(name, buf, 0.05f, 0.9f);
     }
 
