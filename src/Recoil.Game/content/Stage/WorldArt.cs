@@ -7,7 +7,8 @@ namespace Recoil.Game.Content;
 /// <summary>
 /// The stage level's art: a desert outpost. Three background layers for parallax (far sky and mesas, the outpost's
 /// buildings, near dunes and fence), each tiling side by side; sand and metal ground tiles; oil drums; the moving
-/// platform; the hanging lamp and its cable; a fan and its housing; a warning beacon; all made once per process and
+/// platform; the hanging lamp and its cable; a fan and its housing; a warning beacon; a character's contact shadow;
+/// all made once per process and
 /// painted when first drawn. Sizes in the comments are world units; pivots are centred unless they say otherwise.
 /// </summary>
 public static class WorldArt
@@ -74,9 +75,14 @@ public static class WorldArt
         // Fence posts with sagging wire between them.
         var posts = new List<Vector2>();
         for (var x = 16f; x < 1024f; x += 64f) posts.Add(new Vector2(x, 112 + 10 * MathF.Sin(x / 1024f * MathF.Tau * 2 + 0.8f)));
-        for (var i = 0; i + 1 < posts.Count; i++)
+        // The wire from the last post runs on to the first one of the next tile (and in from the last of the one before).
+        var spans = new List<(Vector2, Vector2)>();
+        for (var i = 0; i + 1 < posts.Count; i++) spans.Add((posts[i], posts[i + 1]));
+        spans.Add((posts[^1], posts[0] + new Vector2(1024, 0)));
+        spans.Add((posts[^1] - new Vector2(1024, 0), posts[0]));
+        foreach (var (a, b) in spans)
             foreach (var h in new[] { 40f, 20f })
-                p.StrokePolyline([posts[i] - new Vector2(0, h), (posts[i] + posts[i + 1]) / 2f - new Vector2(0, h - 5), posts[i + 1] - new Vector2(0, h)], 1.5f, Color.FromBytes(110, 90, 76));
+                p.StrokePolyline([a - new Vector2(0, h), (a + b) / 2f - new Vector2(0, h - 5), b - new Vector2(0, h)], 1.5f, Color.FromBytes(110, 90, 76));
         foreach (var post in posts) p.FillRect(post.X - 3, post.Y - 52, 6, 56, Color.FromBytes(120, 88, 60));
         Ridge(p, 1024, 192, 150f, [(1, 10f, 2.6f), (4, 9f, 1.4f), (7, 4f, 0.6f)], Color.FromBytes(236, 198, 136), mesa: false);
         var rng = new Random(11);
@@ -267,6 +273,14 @@ public static class WorldArt
         p.Stroke(dome, 2f, Palette.Ink);
         p.Outline(2f, Palette.Ink);
     }, new Vector2(0.5f, 2f / 44f)));
+
+    /// <summary>A character's contact shadow, 1 × 0.25: a soft dark ellipse, tinted and scaled by its height over the ground.</summary>
+    public static Sprite ContactShadow => Get(nameof(ContactShadow), () => Painted("ContactShadow", 128, 32, 128f, p =>
+    {
+        p.Transform = Matrix3x2.CreateScale(1f, 0.25f) * Matrix3x2.CreateTranslation(0f, 0f);
+        p.FillCircle(new Vector2(64, 64), 62, Paint.Radial(new Vector2(64, 64), 62,
+            new GradientStop(0f, Color.Black.WithAlpha(0.5f)), new GradientStop(0.6f, Color.Black.WithAlpha(0.3f)), new GradientStop(1f, Color.Black.WithAlpha(0f))));
+    }));
 
     /// <summary>A soft white glow, 1.5 across, for a light's halo drawn additively and tinted.</summary>
     public static Sprite Halo => Get(nameof(Halo), () => Painted("Halo", 96, 96, 64f, p =>
