@@ -247,16 +247,17 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
         p.Stroke(buckle, Ink * 0.7f, InkColor);
     }
 
-    // The near shoulder, where the weapon's arms would start: a rounded cap of the sleeve (or the bare arm).
+    // The near arm's upper half, reaching forward and down to where the weapon is held (the hands sit on the weapon).
     private void Shoulder(Pose pose)
     {
-        var c = T(pose, -0.01f, 0.43f);
-        var cap = new VectorPath().Ellipse(c, new Vector2(0.085f, 0.09f));
+        var shoulder = T(pose, -0.01f, 0.43f);
+        var elbow = T(pose, 0.12f, 0.24f);
         var color = look.Sleeveless ? look.Skin : look.Top;
-        p.Fill(cap, Paint.Radial(c + new Vector2(-0.03f, 0.04f), 0.14f, Lighten(color, 0.2f), Shade(color, 0.8f)));
+        p.StrokePolyline([shoulder, elbow], 0.15f + Ink * 2f, InkColor);
+        p.StrokePolyline([shoulder, elbow], 0.15f, color);
+        Highlight(shoulder, elbow, 0.15f, color);
         if (look.Gear is Gear.Vest or Gear.PlateCarrier && !look.Sleeveless)
-            p.StrokePolyline([T(pose, -0.06f, 0.5f), T(pose, 0.04f, 0.5f)], 0.03f, Shade(look.GearColor, 0.85f));
-        p.Stroke(cap, Ink, InkColor);
+            p.StrokePolyline([T(pose, -0.07f, 0.47f), T(pose, 0.05f, 0.48f)], 0.035f, Shade(look.GearColor, 0.85f));
     }
 
     // ---- The head, origin at the neck --------------------------------------------------------------------------
