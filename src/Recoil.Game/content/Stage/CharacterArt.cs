@@ -13,20 +13,20 @@ namespace Recoil.Game.Content;
 /// </summary>
 public static class CharacterArt
 {
-    public const float PixelsPerUnit = 100f;
+    public const float PixelsPerUnit = 80f;
     public const float Height = 1.8f;
 
     /// <summary>The scale a character's weapon socket gives the stage weapons, so a rifle is about a metre long.</summary>
     public const float WeaponScale = 0.42f;
 
-    public const int CellWidth = 192;
-    public const int CellHeight = 176;
+    public const int CellWidth = 154;
+    public const int CellHeight = 141;
     public const int Columns = 8;
     public const int Rows = 5;
-    private const int Ground = 14;
+    private const int Ground = 11;
 
-    private const int HeadSize = 80;
-    private const int HeadNeck = 10;
+    private const int HeadSize = 64;
+    private const int HeadNeck = 8;
 
     // Heads are drawn a little larger than life, as faces read at the stage's scale.
     private const float HeadPixelsPerUnit = PixelsPerUnit / 1.12f;
@@ -65,6 +65,9 @@ public static class CharacterArt
     private static QorCharacterAvatar.CharacterArmature Armature(CharacterLook look) =>
         Cache.GetOrAdd(look.Name, _ => new Lazy<QorCharacterAvatar.CharacterArmature>(() => Make(look))).Value;
 
+    /// <summary>Look <paramref name="id"/> made afresh, not shared (for measuring what painting one costs).</summary>
+    internal static QorCharacterAvatar.CharacterArmature Unshared(int id) => Make(CharacterLooks.People[id]);
+
     private static QorCharacterAvatar.CharacterArmature Make(CharacterLook look)
     {
         var body = Art.Deferred($"Character{look.Name}Body", CellWidth * Columns, CellHeight * Rows, p => PaintSheet(p, look));
@@ -74,7 +77,7 @@ public static class CharacterArt
             p.Transform = Place(HeadSize / 2f, HeadSize - HeadNeck);
             new CharacterPainter(p, look).Head();
             p.Transform = Matrix3x2.Identity;
-            p.Outline(2.5f, Palette.Ink);
+            p.Outline(2f, Palette.Ink);
         });
         var hands = Art.Deferred($"Character{look.Name}Hands", HandSize * 4, HandSize, p =>
         {
@@ -112,7 +115,7 @@ public static class CharacterArt
             painter.Body(frames[i]);
         }
         p.Transform = Matrix3x2.Identity;
-        p.Outline(3f, Palette.Ink);
+        p.Outline(2.4f, Palette.Ink);
     }
 
     // World units (y up) from a pixel origin.
