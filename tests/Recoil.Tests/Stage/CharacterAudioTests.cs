@@ -109,6 +109,26 @@ public sealed class CharacterAudioTests : IDisposable
     }
 
     [Fact]
+    public void Every_footstep_set_has_takes_that_differ_short_and_audible()
+    {
+        foreach (var set in Enum.GetValues<CharacterSounds.Set>())
+        {
+            var takes = Enumerable.Range(0, CharacterSounds.Takes(set)).Select(t => CharacterSounds.Make(set, t)).ToList();
+            Assert.True(takes.Count >= 2, $"{set} has one take");
+            foreach (var clip in takes)
+            {
+                var peak = clip.Samples.Max(MathF.Abs);
+                Assert.InRange(peak, 0.3f, 0.95f);
+                Assert.InRange(clip.Duration, 0.1f, 1f);
+                // It ends in silence, so cutting it off never clicks.
+                Assert.True(MathF.Abs(clip.Samples[^1]) < 1e-3f, $"{clip.Name} ends at {clip.Samples[^1]}");
+            }
+            for (var i = 1; i < takes.Count; i++)
+                Assert.NotEqual(takes[0].Samples, takes[i].Samples);
+        }
+    }
+
+    [Fact]
     public void The_run_animation_raises_a_step_each_time_a_foot_comes_down()
     {
         audio.FootstepsSandClips = Clips(0.01f);
