@@ -97,43 +97,36 @@ public sealed class QorCharacterAudio : Behaviour
     }
 
     /// <summary>The clips an event of <paramref name="state"/> chooses from on the current surface; none for <see cref="CharacterState.Idle"/>.</summary>
-    public AudioClip[]? GetSurfaceClips(CharacterState state) => state switch
-    {
-        CharacterState.Run => OnMetal ? FootstepsMetalClips : FootstepsSandClips,
-        CharacterState.Crouch => OnMetal ? FootstepsMetalCrouchClips : FootstepsSandCrouchClips,
-        CharacterState.Land => OnMetal ? FootstepsMetalLandClips : FootstepsSandLandClips,
-        CharacterState.Jump => FootstepsJumpClips,
-        CharacterState.DoubleJump => FootstepsDoubleJumpClips,
-        _ => null,
-    };
+    public AudioClip[]? GetSurfaceClips(CharacterState state) => Row(state).Clips;
 
     /// <summary>The volume range of <paramref name="state"/>'s sounds on the current surface; (1, 1) for <see cref="CharacterState.Idle"/>.</summary>
-    public Vector2 GetSurfaceVolume(CharacterState state) => state switch
-    {
-        CharacterState.Run => OnMetal ? FootstepsMetalVolumeRandom : FootstepsVolumeRandom,
-        CharacterState.Crouch => OnMetal ? FootstepsMetalCrouchVolumeRandom : FootstepsCrouchVolumeRandom,
-        CharacterState.Land => OnMetal ? FootstepsMetalLandVolumeRandom : FootstepsLandVolumeRandom,
-        CharacterState.Jump => FootstepsJumpVolumeRandom,
-        CharacterState.DoubleJump => FootstepsDoubleJumpVolumeRandom,
-        _ => Vector2.One,
-    };
+    public Vector2 GetSurfaceVolume(CharacterState state) => Row(state).Volume;
 
     /// <summary>The pitch range of <paramref name="state"/>'s sounds on the current surface; (1, 1) for <see cref="CharacterState.Idle"/>.</summary>
-    public Vector2 GetSurfacePitch(CharacterState state) => state switch
+    public Vector2 GetSurfacePitch(CharacterState state) => Row(state).Pitch;
+
+    // One event's clips and ranges on the current surface (steps and landings differ on metal; jumps do not).
+    private (AudioClip[]? Clips, Vector2 Volume, Vector2 Pitch) Row(CharacterState state) => state switch
     {
-        CharacterState.Run => OnMetal ? FootstepsMetalPitchRandom : FootstepsPitchRandom,
-        CharacterState.Crouch => OnMetal ? FootstepsMetalCrouchPitchRandom : FootstepsCrouchPitchRandom,
-        CharacterState.Land => OnMetal ? FootstepsMetalLandPitchRandom : FootstepsLandPitchRandom,
-        CharacterState.Jump => FootstepsJumpPitchRandom,
-        CharacterState.DoubleJump => FootstepsDoubleJumpPitchRandom,
-        _ => Vector2.One,
+        CharacterState.Run => OnMetal
+            ? (FootstepsMetalClips, FootstepsMetalVolumeRandom, FootstepsMetalPitchRandom)
+            : (FootstepsSandClips, FootstepsVolumeRandom, FootstepsPitchRandom),
+        CharacterState.Crouch => OnMetal
+            ? (FootstepsMetalCrouchClips, FootstepsMetalCrouchVolumeRandom, FootstepsMetalCrouchPitchRandom)
+            : (FootstepsSandCrouchClips, FootstepsCrouchVolumeRandom, FootstepsCrouchPitchRandom),
+        CharacterState.Land => OnMetal
+            ? (FootstepsMetalLandClips, FootstepsMetalLandVolumeRandom, FootstepsMetalLandPitchRandom)
+            : (FootstepsSandLandClips, FootstepsLandVolumeRandom, FootstepsLandPitchRandom),
+        CharacterState.Jump => (FootstepsJumpClips, FootstepsJumpVolumeRandom, FootstepsJumpPitchRandom),
+        CharacterState.DoubleJump => (FootstepsDoubleJumpClips, FootstepsDoubleJumpVolumeRandom, FootstepsDoubleJumpPitchRandom),
+        _ => (null, Vector2.One, Vector2.One),
     };
 
     private void Play(AudioSource? source, CharacterState state, ref int last)
     {
-        var clips = GetSurfaceClips(state);
+        var (clips, volume, pitch) = Row(state);
         if (clips is null || clips.Length == 0) return;
         last = QorAudio.GetUniqueRandomClipIndex(Random, clips.Length, last);
-        QorAudio.PlayOneShotRandom(source, clips[last], GetSurfaceVolume(state), GetSurfacePitch(state));
+        QorAudio.PlayOneShotRandom(source, clips[last], volume, pitch);
     }
 }
