@@ -5,15 +5,18 @@ namespace Recoil.Game.Content;
 
 /// <summary>
 /// The drawn part of a stage character, as a detached object: the body's state machine (<see cref="CharacterAnimations"/>)
-/// on the root with the avatar and the footstep audio (the body's step events call it there), and below it the "Body"
-/// and "Head" renderers and the "WeaponSocket" at the near shoulder, scaled so the stage weapons are a person's size.
+/// on the root with the avatar and the footstep audio (the body's step events call it there), and below it the contact
+/// "Shadow", the "Body" and "Head" renderers and the "WeaponSocket" at the near shoulder, scaled so the stage weapons
+/// are a person's size.
 /// The origin is between the feet on the ground; the character faces +x. Physics, the controller and the weapons
 /// are added by whoever builds the character; <see cref="Hold"/> puts a weapon in its hands.
 /// </summary>
 public static class CharacterRig
 {
+    public const int ShadowOrder = 2;
     public const int BodyOrder = 3;
     public const int HeadOrder = 4;
+    public const string ShadowPath = "Shadow";
 
     // Where the rear hand holds a long gun, and a pistol at arm's length, from the shoulder (world units, facing +x).
     private static readonly Vector2 LongGrip = new(0.12f, -0.1f);
@@ -25,6 +28,7 @@ public static class CharacterRig
     {
         var root = new GameObject(name);
         root.AddComponent<Animator>().Controller = CharacterAnimations.Body;
+        Part(root, ShadowPath, ShadowOrder).Sprite = WorldArt.ContactShadow;
         var body = Part(root, CharacterAnimations.BodyPath, BodyOrder);
         var head = Part(root, CharacterAnimations.HeadPath, HeadOrder);
         var (neck, tilt, shoulder) = CharacterArt.Joints(CharacterFigure.Idle.First);

@@ -22,7 +22,7 @@ public static class WorldArt
     private static readonly Color SandDark = Color.FromBytes(176, 134, 78);
     private static readonly Color Rust = Color.FromBytes(168, 74, 40);
 
-    /// <summary>The far layer, 32 × 12: sky from high blue to a warm horizon, the sun, and mesas in the haze. Its lower edge is the horizon.</summary>
+    /// <summary>The far layer, 32 × 12: sky from high blue (the stage camera's background) to a warm horizon, the sun, thin clouds and mesas in the haze. Pivot at the bottom middle.</summary>
     public static Sprite FarLayer => Get(nameof(FarLayer), () => Painted("FarLayer", 1024, 384, 32f, p =>
     {
         p.FillRect(0, 0, 1024, 384, Paint.Linear(new Vector2(0, 0), new Vector2(0, 384),
@@ -30,6 +30,15 @@ public static class WorldArt
         var sun = new Vector2(700, 200);
         p.FillCircle(sun, 90, Paint.Radial(sun, 90, Color.FromBytes(255, 240, 200, 150), Color.FromBytes(255, 230, 170, 0)));
         p.FillCircle(sun, 34, Color.FromBytes(255, 246, 214));
+        // Thin clouds drifting high up, drawn again a width over where they cross an edge.
+        foreach (var (x, y, w) in new[] { (150f, 150f, 150f), (480f, 205f, 110f), (900f, 130f, 180f) })
+            foreach (var dx in new[] { -1024f, 0f, 1024f })
+            {
+                var c = new Vector2(x + dx, y);
+                for (var k = 0; k < 4; k++)
+                    p.FillEllipse(c + new Vector2((k - 1.5f) * w * 0.28f, (k % 2) * -6f), new Vector2(w * 0.3f, 12f + (k % 2) * 6f),
+                        Paint.Radial(c + new Vector2((k - 1.5f) * w * 0.28f, 0f), w * 0.3f, Color.White.WithAlpha(0.55f), Color.White.WithAlpha(0f)));
+            }
         Ridge(p, 1024, 384, 250f, [(1, 26f, 0.3f), (3, 14f, 1.7f), (7, 6f, 0.4f)], Color.FromBytes(214, 170, 150), mesa: true);
         Ridge(p, 1024, 384, 300f, [(2, 20f, 2.1f), (5, 10f, 0.9f), (11, 4f, 2.5f)], Color.FromBytes(196, 138, 112), mesa: true);
         Ridge(p, 1024, 384, 345f, [(3, 10f, 1.1f), (8, 5f, 0.2f)], Color.FromBytes(210, 156, 110), mesa: false);
