@@ -49,8 +49,6 @@ public abstract partial class Behaviour : Component
 
     protected GameTime Time => Engine.Time;
 
-    protected InputState Input => Engine.Input;
-
     protected GameRandom Random => Engine.Random;
 
     protected IPrefsStore Prefs => Engine.Prefs;
@@ -58,10 +56,6 @@ public abstract partial class Behaviour : Component
     protected SceneManager Scenes => Engine.Scenes;
 
     protected ResourceStore Resources => Engine.Resources;
-
-    protected Physics2D Physics => Engine.Physics;
-
-    protected AudioSystem Audio => Engine.Audio;
 
     protected DebugLog Log => Engine.Log;
 

@@ -17,7 +17,7 @@ public sealed class HouseAdNetworkTests
     private static Rig Start(HouseAdSettings settings)
     {
         var network = new HouseAdNetwork(settings, [Creative], seed: 3);
-        var host = new HeadlessHost(new EngineOptions { Scenes = [new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })], AdNetwork = network }, 0.02).Boot();
+        var host = new HeadlessHost(new EngineOptions { Scenes = [new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })], Systems = StandardSystems.Table(ads: network) }, 0.02).Boot();
         return new Rig(host, network);
     }
 
