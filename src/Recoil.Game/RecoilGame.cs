@@ -34,7 +34,7 @@ public static class RecoilGame
         Seed = seed,
         Vibrator = vibrator,
         Settings = settings ?? new Dictionary<string, string>(),
-        Systems = StandardSystems.Table(web, ads ?? HouseAds.Network(Deployment.Read(settings), seed)),
+        Systems = StandardSystems.Table(web, ads ?? Content.HouseAds.Network(Deployment.Read(settings), seed)),
         ContainScriptErrors = containScriptErrors,
         ScreenWidth = screenWidth,
         ScreenHeight = screenHeight,
