@@ -8,7 +8,8 @@ using RlColor = Raylib_cs.Color;
 namespace Recoil.Desktop;
 
 // Draws the world's renderers through the main camera. World space is y up in units; the window is y down in
-// pixels, so positions flip, and a counter-clockwise world rotation becomes a negative raylib angle.
+// pixels, so positions flip, and a counter-clockwise world rotation becomes a negative raylib angle. Everything is
+// drawn at its drawn pose (DrawnPose): bodies that interpolate, and what hangs under them, between physics steps.
 internal sealed class WorldPainter(TextureCache textures, TextPainter text)
 {
     private readonly List<(Renderer Renderer, int Index)> queue = new(256);
@@ -22,7 +23,7 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
     public void Draw(Engine engine, Camera camera, Letterbox view)
     {
         box = view;
-        var p = camera.Transform.Position;
+        var p = DrawnPose.PositionOf(camera.Transform);
         cameraPosition = new Vector2(p.X, p.Y);
         pixelsPerUnit = view.Height / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
 
@@ -92,8 +93,9 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
         // The pivot stays put when the sprite is mirrored.
         var pivot = sprite.Pivot;
         var origin = new Vector2((flipX ? 1f - pivot.X : pivot.X) * w, (flipY ? pivot.Y : 1f - pivot.Y) * h);
-        var pos = ToWindow(t.Position);
-        Raylib.DrawTexturePro(gpu, src, new Rectangle(pos.X, pos.Y, w, h), origin, -t.Rotation, Tinted(sr, sr.Color));
+        DrawnPose.Get(t, out var at, out var rotation);
+        var pos = ToWindow(at);
+        Raylib.DrawTexturePro(gpu, src, new Rectangle(pos.X, pos.Y, w, h), origin, -rotation, Tinted(sr, sr.Color));
     }
 
     private void DrawShape(ShapeRenderer s)
@@ -102,14 +104,15 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
         var scale = t.LossyScale;
         var size = new Vector2(s.Size.X * MathF.Abs(scale.X), s.Size.Y * MathF.Abs(scale.Y)) * pixelsPerUnit;
         if (size.X < 0.01f || size.Y < 0.01f) return;
-        var centre = ToWindow(t.Position);
+        DrawnPose.Get(t, out var at, out var rotation);
+        var centre = ToWindow(at);
         var color = Tinted(s, s.Color);
-        var radians = -t.Rotation * Mathf.Deg2Rad;
+        var radians = -rotation * Mathf.Deg2Rad;
         var unitScale = MathF.Sqrt(MathF.Abs(scale.X * scale.Y));
         switch (s.Shape)
         {
             case ShapeKind.Rectangle:
-                Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, -t.Rotation, color);
+                Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, -rotation, color);
                 break;
             case ShapeKind.RoundedRectangle:
             {
@@ -155,7 +158,8 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
     {
         var t = tr.Transform;
         var size = tr.FontSize * MathF.Abs(t.LossyScale.Y) * pixelsPerUnit;
-        text.Draw(tr.Text, ToWindow(t.Position), new Vector2(float.PositiveInfinity), size, -t.Rotation, tr.Alignment, FontStyle.Bold, false, Tinted(tr, tr.Color), default);
+        DrawnPose.Get(t, out var at, out var rotation);
+        text.Draw(tr.Text, ToWindow(at), new Vector2(float.PositiveInfinity), size, -rotation, tr.Alignment, FontStyle.Bold, false, Tinted(tr, tr.Color), default);
     }
 
     private void EnsurePoints(int n)

@@ -89,6 +89,9 @@ public sealed partial class Physics2D : EngineSystem, IDisposable
     /// <summary>Leftover fraction of a physics step at the last frame (0 to 1), for drawing between two steps.</summary>
     public float InterpolationAlpha { get; private set; } = 1f;
 
+    /// <summary>Live bodies drawn at their interpolated pose; while there are none, everything is drawn where it is.</summary>
+    internal int InterpolatingBodies { get; set; }
+
     /// <summary>Number of bodies in the Aether world (rigid bodies and the static bodies of loose colliders).</summary>
     internal int WorldBodyCount => world.BodyList.Count;
 
@@ -147,6 +150,7 @@ public sealed partial class Physics2D : EngineSystem, IDisposable
     {
         if (disposed) return;
         bodies.Add(rb);
+        if (rb.Interpolation == RigidbodyInterpolation2D.Interpolate) InterpolatingBodies++;
         rb.CreateBody(world);
         QueueColliders(rb.GameObject);
         foreach (var j in joints) Queue(j);
@@ -154,7 +158,7 @@ public sealed partial class Physics2D : EngineSystem, IDisposable
 
     internal void RemoveBody(Rigidbody2D rb)
     {
-        bodies.Remove(rb);
+        if (bodies.Remove(rb) && rb.Interpolation == RigidbodyInterpolation2D.Interpolate) InterpolatingBodies--;
         if (rb.Body is not { } body) return;
         foreach (var j in joints)
             if (j.Uses(body)) j.OnBodyLost();
