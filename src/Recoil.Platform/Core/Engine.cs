@@ -146,7 +146,7 @@ public sealed partial class Engine : IDisposable
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         Time.Advance(realDeltaSeconds);
-        foreach (var s in hooks.BeginFrame) s.BeginFrame();          // pointer routing, then closures posted from other threads
+        foreach (var s in hooks.BeginFrame) s.BeginFrame();          // input's frame begins, pointer routing, then closures posted from other threads
 
         RunStarts();
         var fixedStep = Time.FixedDeltaTime;
@@ -185,6 +185,11 @@ public sealed partial class Engine : IDisposable
         roots.Trim();
         behaviours.Trim();
         foreach (var s in hooks.EndFrame) s.EndFrame();                // lists trimmed, this frame's presses forgotten
+    }
+
+    internal void NotifyLayerChanged(GameObject go)
+    {
+        foreach (var s in hooks.LayerChanged) s.OnLayerChanged(go);
     }
 
     /// <summary>Adds a detached hierarchy to the live scene; its active objects are created (Awake, OnEnable) at once.</summary>

@@ -47,6 +47,9 @@ public abstract class EngineSystem
     /// <summary>At the end of a frame, after drawing, queued destruction and a scene load.</summary>
     protected internal virtual void EndFrame() { }
 
+    /// <summary>When a live object's layer changed (at once, not at a place in the frame).</summary>
+    protected internal virtual void OnLayerChanged(GameObject go) { }
+
     /// <summary>When the engine is disposed, after its objects were destroyed; in reverse table order.</summary>
     protected internal virtual void Shutdown() { }
 }

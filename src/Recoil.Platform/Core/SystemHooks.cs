@@ -14,6 +14,7 @@ internal sealed class SystemHooks
         AfterFixedSteps = Taking(table, nameof(EngineSystem.AfterFixedSteps));
         AfterUpdate = Taking(table, nameof(EngineSystem.AfterUpdate));
         EndFrame = Taking(table, nameof(EngineSystem.EndFrame));
+        LayerChanged = Taking(table, nameof(EngineSystem.OnLayerChanged));
     }
 
     public EngineSystem[] BeginFrame { get; }
@@ -23,6 +24,7 @@ internal sealed class SystemHooks
     public EngineSystem[] AfterFixedSteps { get; }
     public EngineSystem[] AfterUpdate { get; }
     public EngineSystem[] EndFrame { get; }
+    public EngineSystem[] LayerChanged { get; }
 
     private static EngineSystem[] Taking(EngineSystem[] table, string hook) =>
         table.Where(s => s.GetType().GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!.DeclaringType != typeof(EngineSystem))

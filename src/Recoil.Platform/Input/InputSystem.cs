@@ -1,12 +1,18 @@
+using System.Numerics;
+
 namespace Recoil.Platform;
 
 /// <summary>
-/// The engine's input: the host feeds <see cref="State"/> before each frame; a press since the last physics step
-/// reads as held during the next one, and a frame's downs and ups are forgotten at its end.
+/// The engine's input: the host feeds <see cref="State"/> before each frame; at its start named axes are smoothed and
+/// the virtual pointer moves, a press is seen once by the frame and once by the next physics step, and a frame's downs
+/// and ups are forgotten at its end.
 /// </summary>
 public sealed class InputSystem : EngineSystem
 {
     public InputState State { get; } = new();
+
+    protected internal override void BeginFrame() =>
+        State.BeginFrame(Engine.Time.UnscaledDeltaTime, new Vector2(Engine.Screen.Width, Engine.Screen.Height));
 
     protected internal override void BeginFixedStep() => State.BeginPhysicsStep();
 
