@@ -1,10 +1,10 @@
 using System.Numerics;
-using Recoil.Platform.Ads;
 
 namespace Recoil.Platform;
 
 /// <summary>
-/// One running game: the live objects, the services scripts reach through their components, and the frame loop
+/// One running game: the live objects, the engine's own services, the table of systems (physics, UI events, routines,
+/// audio, …; see <see cref="EngineSystem"/>) that scripts reach through their components, and the frame loop
 /// (<see cref="Frame"/>). Hosts own an engine and call <see cref="Frame"/> with the elapsed real time.
 /// </summary>
 public sealed partial class Engine : IDisposable
