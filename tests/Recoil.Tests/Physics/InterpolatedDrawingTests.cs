@@ -101,4 +101,34 @@ public sealed class InterpolatedDrawingTests
         host.Step(7);
         Assert.Equal(rb.Transform.Position, DrawnPose.PositionOf(rb.Transform));
     }
+
+    [Fact]
+    public void What_hangs_under_a_turning_body_is_drawn_turned_with_it()
+    {
+        Rigidbody2D? rb = null;
+        Transform? tip = null;
+        using var host = TestScene.Host(b =>
+        {
+            var go = b.Add("Fan");
+            rb = go.AddComponent<Rigidbody2D>();
+            rb.GravityScale = 0f;
+            rb.Interpolation = RigidbodyInterpolation2D.Interpolate;
+            go.AddComponent<CircleCollider2D>();
+            var child = new GameObject("Tip");
+            child.Transform.SetParent(go.Transform, false);
+            child.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
+            tip = child.Transform;
+        }, frame: 1.0 / 144);
+        rb!.AngularVelocity = 90f;
+        rb.Velocity = new Vector2(1f, 0f);
+        host.Step(37);
+
+        DrawnPose.Get(rb.Transform, out var centre, out var turn);
+        DrawnPose.Get(tip!, out var drawnTip, out var tipTurn);
+        Assert.NotEqual(rb.Transform.Rotation, turn);
+        Assert.Equal(turn, tipTurn, 3);
+        var (sin, cos) = MathF.SinCos(turn * MathF.PI / 180f);
+        Assert.Equal(centre.X + 2f * cos, drawnTip.X, 3);
+        Assert.Equal(centre.Y + 2f * sin, drawnTip.Y, 3);
+    }
 }
