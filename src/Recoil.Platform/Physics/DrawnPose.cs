@@ -59,6 +59,11 @@ public static class DrawnPose
         /// <summary>How far the drawing turns against the simulation, in degrees.</summary>
         public float TurnDegrees { get; }
 
+        /// <summary>The same move as a map of world points (the identity when nothing moves).</summary>
+        public Matrix3x2 Matrix => moves
+            ? Matrix3x2.CreateTranslation(-from.X, -from.Y) * new Matrix3x2(cos, sin, -sin, cos, to.X, to.Y)
+            : Matrix3x2.Identity;
+
         /// <summary>Where a world point that moves with the body is drawn.</summary>
         public Vector3 Apply(Vector3 world)
         {
