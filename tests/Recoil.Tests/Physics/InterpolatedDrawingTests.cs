@@ -130,5 +130,9 @@ public sealed class InterpolatedDrawingTests
         var (sin, cos) = MathF.SinCos(turn * MathF.PI / 180f);
         Assert.Equal(centre.X + 2f * cos, drawnTip.X, 3);
         Assert.Equal(centre.Y + 2f * sin, drawnTip.Y, 3);
+        // The painter maps whole shapes with the same move as a matrix.
+        var viaMatrix = Vector2.Transform(new Vector2(tip!.Position.X, tip.Position.Y), DrawnPose.ShiftOf(tip).Matrix);
+        Assert.Equal(drawnTip.X, viaMatrix.X, 4);
+        Assert.Equal(drawnTip.Y, viaMatrix.Y, 4);
     }
 }
