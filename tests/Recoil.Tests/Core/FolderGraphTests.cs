@@ -50,7 +50,7 @@ public class FolderGraphTests
         return "Folders in a loop:\n" + string.Join('\n', lines);
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Recoil.slnx"))) return dir.FullName;

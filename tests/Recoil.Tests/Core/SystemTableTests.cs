@@ -84,4 +84,15 @@ public sealed class SystemTableTests
         Assert.Throws<InvalidOperationException>(() => StandardSystems.Table().Add(() => new Physics2D()));
         Assert.Throws<InvalidOperationException>(() => new SystemTable().Remove<Physics2D>());
     }
+
+    [Fact]
+    public void The_architecture_document_lists_the_standard_table_in_its_order()
+    {
+        var doc = File.ReadAllText(Path.Combine(FolderGraphTests.RepoRoot(), "docs", "ARCHITECTURE.md"));
+        var frame = doc[doc.IndexOf("## The frame", StringComparison.Ordinal)..];
+        frame = frame[..frame.IndexOf("\n## ", 1, StringComparison.Ordinal)];
+        var rows = frame.Split('\n').Where(l => l.StartsWith("| `", StringComparison.Ordinal))
+            .SelectMany(l => l.Split('|')[1].Split(',').Select(n => n.Trim().Trim('`')));
+        Assert.Equal(StandardSystems.Table().Types.Select(t => t.Name), rows);
+    }
 }
