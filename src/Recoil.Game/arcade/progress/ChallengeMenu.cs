@@ -104,6 +104,7 @@ public sealed class ChallengeMenu : Behaviour
         fadeMenu?.Play(FadeInClip);
         var gun = Instantiate(Data.GameGuns(Resources)[Challenges.gunNumber]);
         gun.SetActive(false);
+        ScrollSnap.openOn = Challenges.gunNumber;
         yield return new WaitForSeconds(0.25f);
         menuCanvas?.SetActive(false);
         gameCanvas?.SetActive(true);

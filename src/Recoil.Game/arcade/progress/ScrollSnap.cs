@@ -11,6 +11,9 @@ public sealed class ScrollSnap : Behaviour
 {
     public static GameObject[] guns = [];
 
+    /// <summary>The card the strip opens centred on: the gun of the last run (set when a run starts).</summary>
+    public static int openOn;
+
     public float[] points = [];
     public int screens;
     public float stepSize;
@@ -47,6 +50,7 @@ public sealed class ScrollSnap : Behaviour
             points = new float[screens];
             stepSize = 1f / (screens - 1);
             for (var i = 0; i < screens; i++) points[i] = i * stepSize;
+            if (scroll is not null && screens > 1) scroll.HorizontalNormalizedPosition = points[Math.Clamp(openOn, 0, screens - 1)];
         }
     }
 
@@ -116,5 +120,9 @@ public sealed class ScrollSnap : Behaviour
 
     private IReadOnlyList<GameObject> MenuGuns() => Data.MenuGuns(Resources);
 
-    internal static void ResetClassWide() => guns = [];
+    internal static void ResetClassWide()
+    {
+        guns = [];
+        openOn = 0;
+    }
 }
