@@ -16,10 +16,11 @@ internal static unsafe partial class FontMatcher
     private static bool unavailable;
 
     /// <summary>
-    /// The font files, best first, that together have the most of <paramref name="codepoints"/>: each has at least one
-    /// that the files before it lack. Only files the rasteriser reads (single-face TrueType or OpenType) are given.
+    /// The font faces, best first, that together have the most of <paramref name="codepoints"/>: each has at least
+    /// one that the faces before it lack. Only outline fonts the rasteriser reads (TrueType, OpenType, collections of
+    /// them) are given.
     /// </summary>
-    public static IReadOnlyList<string> FilesFor(IReadOnlyList<int> codepoints)
+    public static IReadOnlyList<FontSet.FontFace> FacesFor(IReadOnlyList<int> codepoints)
     {
         if (codepoints.Count == 0 || !OperatingSystem.IsLinux()) return [];
         lock (Gate)
@@ -36,9 +37,9 @@ internal static unsafe partial class FontMatcher
         }
     }
 
-    private static List<string> Match(IReadOnlyList<int> codepoints)
+    private static List<FontSet.FontFace> Match(IReadOnlyList<int> codepoints)
     {
-        var files = new List<string>();
+        var files = new List<FontSet.FontFace>();
         if (unavailable) return files;
         if (config == IntPtr.Zero)
         {
@@ -68,7 +69,7 @@ internal static unsafe partial class FontMatcher
                 {
                     var font = sorted->Fonts[i];
                     if (FcPatternGetString(font, "file", 0, out var name) != ResultMatch || Marshal.PtrToStringUTF8(name) is not { } file) continue;
-                    if (FcPatternGetInteger(font, "index", 0, out var index) == ResultMatch && index != 0) continue;
+                    if (FcPatternGetInteger(font, "index", 0, out var index) != ResultMatch) index = 0;
                     if (!Readable(file)) continue;
                     if (FcPatternGetCharSet(font, "charset", 0, out var charset) != ResultMatch) continue;
                     var adds = false;
@@ -78,7 +79,8 @@ internal static unsafe partial class FontMatcher
                             left.Remove(c);
                             adds = true;
                         }
-                    if (adds) files.Add(file);
+                    // The high half numbers a variable font's named instance, which the rasteriser does not pick.
+                    if (adds) files.Add(new FontSet.FontFace(file, index & 0xFFFF));
                 }
             }
             finally
@@ -94,9 +96,9 @@ internal static unsafe partial class FontMatcher
         return files;
     }
 
-    // A collection (.ttc) starts with its own header, not a face, and the rasteriser reads only a file's first face.
     private static bool Readable(string file) =>
-        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
+        file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)
+        || file.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otc", StringComparison.OrdinalIgnoreCase);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct FontSetNative

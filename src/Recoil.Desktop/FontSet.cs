@@ -37,8 +37,8 @@ internal sealed class FontSet : IDisposable
         "msyh.ttc", "simsun.ttc", "seguisym.ttf", "Arial Unicode.ttf", "arialuni.ttf",
     ];
 
-    private static readonly Lazy<string[]> Fallbacks = new(FindFallbacks);
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte[]?> FileData = new();
+    private static readonly Lazy<FontFace[]> Fallbacks = new(FindFallbacks);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<FontFace, byte[]?> FileData = new();
 
     private static readonly string[] BoldFiles =
     [
@@ -169,9 +169,9 @@ internal sealed class FontSet : IDisposable
     /// font has is left out of the table (it draws as the replacement mark). Null without a font file.
     /// </summary>
     internal static Rasterized? Rasterize(string[] names, int[] wanted) =>
-        FindFont(names) is { } path && Read(path) is { } data ? Rasterize(data, wanted, FallbacksFor) : null;
+        FindFont(names) is { } path && Read(new FontFace(path, 0)) is { } data ? Rasterize(data, wanted, FallbacksFor) : null;
 
-    internal static Rasterized? Rasterize(byte[] data, int[] wanted, Func<IReadOnlyList<int>, IEnumerable<string>> fallbacks)
+    internal static Rasterized? Rasterize(byte[] data, int[] wanted, Func<IReadOnlyList<int>, IEnumerable<FontFace>> fallbacks)
     {
         wanted = [.. wanted.Where(NativeText.IsRasterizable).Distinct()];
         var glyphs = NativeText.Rasterize(data, wanted, BaseSize);
@@ -211,14 +211,15 @@ internal sealed class FontSet : IDisposable
 
     // Fonts that may have these characters: what fontconfig matches for them, then the files of the list above that
     // are installed (on a system without fontconfig, or for what it found no face for).
-    private static IEnumerable<string> FallbacksFor(IReadOnlyList<int> codepoints) =>
-        FontMatcher.FilesFor(codepoints).Concat(Fallbacks.Value).Distinct(StringComparer.Ordinal);
+    private static IEnumerable<FontFace> FallbacksFor(IReadOnlyList<int> codepoints) =>
+        FontMatcher.FacesFor(codepoints).Concat(Fallbacks.Value).Distinct();
 
-    private static byte[]? Read(string path) => FileData.GetOrAdd(path, static p =>
+    // The face's bytes, kept for the next rebuild; a face of a collection is copied out of it.
+    private static byte[]? Read(FontFace face) => FileData.GetOrAdd(face, static f =>
     {
         try
         {
-            return File.ReadAllBytes(p);
+            return FontFile.Face(File.ReadAllBytes(f.Path), f.Index);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -226,8 +227,8 @@ internal sealed class FontSet : IDisposable
         }
     });
 
-    private static string[] FindFallbacks() =>
-        [.. FallbackFiles.Select(name => FindFont([name])).OfType<string>().Distinct(StringComparer.Ordinal)];
+    private static FontFace[] FindFallbacks() =>
+        [.. FallbackFiles.Select(name => FindFont([name])).OfType<string>().Distinct(StringComparer.Ordinal).Select(path => new FontFace(path, 0))];
 
     private static string? FindFont(string[] names)
     {
@@ -306,6 +307,9 @@ internal sealed class FontSet : IDisposable
         ]);
         return [.. list];
     }
+
+    /// <summary>A face of a font file: the file's first, or one of a collection's.</summary>
+    internal readonly record struct FontFace(string Path, int Index);
 
     internal sealed class Rasterized(GlyphTable table, Image atlas)
     {
