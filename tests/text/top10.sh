@@ -4,8 +4,9 @@
 #
 #   tests/text/top10.sh TABLE_FILE OUT_DIR [GAME_DLL]
 #
-# GAME_DLL defaults to this tree's Release build. Needs xvfb-run, xdotool and python3. Exit 0 when the game was still
-# running with the board open and the screenshot was written; otherwise the game's exit status is printed.
+# GAME_DLL defaults to this tree's Release build. Needs xvfb-run, xdotool and python3. Exit 0 when the game ran with
+# the board open and then quit cleanly when asked; otherwise the game's exit status is printed. Runs with glibc's heap
+# checks on.
 set -u
 here="$(cd "$(dirname "$0")" && pwd)"
 table="$1"
@@ -21,7 +22,7 @@ trap 'kill $service 2>/dev/null' EXIT
 
 cat > "$out/run.sh" <<INNER
 #!/usr/bin/env bash
-LIBGL_ALWAYS_SOFTWARE=1 dotnet "$dll" --scene Tumbler --leaderboard "http://127.0.0.1:$port/" --data-dir "$out/data" --mute &
+MALLOC_CHECK_=3 GLIBC_TUNABLES=glibc.malloc.check=3 LIBGL_ALWAYS_SOFTWARE=1 dotnet "$dll" --scene Tumbler --leaderboard "http://127.0.0.1:$port/" --data-dir "$out/data" --mute &
 game=\$!
 wait_for() { for _ in \$(seq 1 100); do xdotool search --name "\$1" >/dev/null 2>&1 && return 0; sleep 0.1; done; return 1; }
 wait_for Recoil || { echo "no window"; kill \$game; exit 3; }
@@ -38,10 +39,15 @@ xdotool mousemove --window \$win 440 57 click 1
 sleep 2.5
 xdotool key F12
 sleep 1
-if kill -0 \$game 2>/dev/null; then
-  kill \$game; wait \$game; echo "still running with the board open"; exit 0
+if ! kill -0 \$game 2>/dev/null; then
+  wait \$game; echo "the game ended with the board open: exit \$?"; exit 1
 fi
-wait \$game; echo "the game ended with exit \$?"; exit 1
+kill \$game
+wait \$game
+status=\$?
+# Ended by the signal, or by its own handler of it; a crash on the way out (a heap check) is a failure too.
+if [ \$status -eq 0 ] || [ \$status -eq 143 ]; then echo "ran with the board open, then quit when asked (exit \$status)"; exit 0; fi
+echo "ran with the board open, then crashed when asked to quit: exit \$status"; exit 1
 INNER
 chmod +x "$out/run.sh"
 xvfb-run -a -s "-screen 0 720x1280x24" "$out/run.sh"
