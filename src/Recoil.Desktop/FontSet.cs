@@ -168,6 +168,12 @@ internal sealed class FontSet : IDisposable
     /// it lacks from the fallback fonts that have them, packed into an atlas. Touches no GPU state. A character no
     /// font has is left out of the table (it draws as the replacement mark). Null without a font file.
     /// </summary>
+    // The file a face of this style is read from, or null without one.
+    internal static string? FileFor(FontStyle style) => FindFont(style == FontStyle.Bold ? BoldFiles : RegularFiles);
+
+    // The characters every build of a face has.
+    internal static IReadOnlyCollection<int> BaseSet => Base;
+
     internal static Rasterized? Rasterize(string[] names, int[] wanted) =>
         FindFont(names) is { } path && Read(new FontFace(path, 0)) is { } data ? Rasterize(data, wanted, FallbacksFor) : null;
 
