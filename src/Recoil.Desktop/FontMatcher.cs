@@ -70,7 +70,8 @@ internal static unsafe partial class FontMatcher
                     var font = sorted->Fonts[i];
                     if (FcPatternGetString(font, "file", 0, out var name) != ResultMatch || Marshal.PtrToStringUTF8(name) is not { } file) continue;
                     if (FcPatternGetInteger(font, "index", 0, out var index) != ResultMatch) index = 0;
-                    if (!Readable(file)) continue;
+                    // A colour-bitmap face (the emoji one) has no outlines for the rasteriser.
+                    if (!Readable(file) || (FcPatternGetBool(font, "outline", 0, out var outline) == ResultMatch && outline == 0)) continue;
                     if (FcPatternGetCharSet(font, "charset", 0, out var charset) != ResultMatch) continue;
                     var adds = false;
                     foreach (var c in codepoints)
@@ -153,6 +154,9 @@ internal static unsafe partial class FontMatcher
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int FcPatternGetInteger(IntPtr pattern, string name, int n, out int value);
+
+    [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int FcPatternGetBool(IntPtr pattern, string name, int n, out int value);
 
     [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int FcPatternGetCharSet(IntPtr pattern, string name, int n, out IntPtr charset);
