@@ -11,10 +11,14 @@ here="$(cd "$(dirname "$0")" && pwd)"
 frames="${1:-50000}"
 seed="${2:-$(date +%s)}"
 dotnet build "$here/../../bench/Recoil.Bench" -c Release -v q -nologo >/dev/null
+# Run from a copy, so that a build meanwhile cannot change the files under a long run.
+copy="$(mktemp -d)"
+trap 'rm -rf "$copy"' EXIT
+cp -r "$here/../../bench/Recoil.Bench/bin/Release/net10.0/." "$copy"
 start=$(date +%s)
 set +e
 MALLOC_CHECK_=3 GLIBC_TUNABLES=glibc.malloc.check=3 LIBGL_ALWAYS_SOFTWARE=1 \
-  xvfb-run -a -s "-screen 0 540x960x24" dotnet "$here/../../bench/Recoil.Bench/bin/Release/net10.0/Recoil.Bench.dll" text-fuzz "$frames" "$seed" ${3:+"$3"}
+  xvfb-run -a -s "-screen 0 540x960x24" dotnet "$copy/Recoil.Bench.dll" text-fuzz "$frames" "$seed" ${3:+"$3"}
 status=$?
 set -e
 echo "text fuzz: $frames frames, seed $seed, $(( $(date +%s) - start )) s, exit $status"
