@@ -19,23 +19,35 @@ internal static class Launcher
             return LaunchCommand.UsageError;
         }
 
+        foreach (var (key, value) in launch.Settings)
+        {
+            if (game.CheckSetting?.Invoke(key) is { } wrong)
+            {
+                error.WriteLine($"recoil: --set {key}={value}: {wrong}.");
+                return LaunchCommand.UsageError;
+            }
+        }
+
         StartupMarks.Mark("parsed");
         var dir = DataDirectory.Resolve(launch.DataDir);
+        DataDirectoryLock dirLock;
         try
         {
             DataDirectory.Create(dir);
+            // Before anything is written into the directory, the log included: a copy refused here leaves no trace.
+            dirLock = DataDirectoryLock.Acquire(dir);
         }
         catch (DataDirectoryException ex)
         {
             error.WriteLine($"recoil: {ex.Message}");
             return LaunchCommand.UsageError;
         }
+        using var heldLock = dirLock;
         var logPath = Path.Combine(dir, DataDirectory.LogFileName);
         // The terminal gets the warnings, one line each; everything else stays in the log unless asked for.
         using var log = new DebugLog(logPath, writeToConsole: launch.Verbose && !launch.DumpPrefs, warnings: error);
         try
         {
-            using var dirLock = DataDirectoryLock.Acquire(dir);
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
             foreach (var (key, value) in launch.Settings) settings[key] = value;
@@ -48,7 +60,7 @@ internal static class Launcher
                 if (launch.Headless)
                 {
                     log.Log($"Recoil starting headless: data {dir}, seed {seed}");
-                    RunHeadless(launch, game, game.CreateOptions(store, log, seed, new RecordingVibrator(), settings, null));
+                    RunHeadless(launch, game, game.CreateOptions(store, log, seed, new RecordingVibrator(), settings, null), dir, log);
                 }
                 if (launch.DumpPrefs) DumpPrefs(store, output);
                 return 0;
@@ -65,7 +77,7 @@ internal static class Launcher
             });
             var preparing = Task.Run(() =>
             {
-                var deployment = launch.Leaderboard is null ? game.Leaderboard?.Invoke() : null;
+                var deployment = launch.Leaderboard is null ? game.Leaderboard?.Invoke().Over(settings) : null;
                 var prepared = deployment is { HasService: false } ? LocalLeaderboard.Prepare(dir, deployment, log) : null;
                 StartupMarks.Mark("leaderboard prepared");
                 return prepared;
@@ -90,6 +102,7 @@ internal static class Launcher
                         // both, is built only once they are ready.
                         var web = LocalLeaderboard.WebClientFor(preparing);
                         var engine = new Engine(game.CreateOptions(new OpeningPrefsStore(() => opening.GetAwaiter().GetResult()), log, seed, vibrator, settings, web));
+                        LoadBindings(engine.Input.Map, dir, log);
                         try
                         {
                             local = preparing.GetAwaiter().GetResult();
@@ -168,10 +181,11 @@ internal static class Launcher
         return false;
     }
 
-    internal static void RunHeadless(LaunchOptions launch, DesktopGame game, EngineOptions options)
+    internal static void RunHeadless(LaunchOptions launch, DesktopGame game, EngineOptions options, string dataDirectory, DebugLog log)
     {
         using var host = new HeadlessHost(options, FixedFrameSeconds, game.ResetClassWideState);
         var engine = host.Engine;
+        LoadBindings(engine.Input.Map, dataDirectory, log);
         engine.Audio.Muted = launch.Mute;
         var autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null;
         host.Boot(launch.Scene);
@@ -182,6 +196,16 @@ internal static class Launcher
             host.Step();
         }
     }
+
+    /// <summary>The deployment's input bindings beside the executable, then the player's own in the data directory.</summary>
+    internal static void LoadBindings(InputMap map, string dataDirectory, DebugLog log)
+    {
+        map.ApplyFile(Path.Combine(AppContext.BaseDirectory, "Data", DeploymentBindingsFile), log);
+        map.ApplyFile(Path.Combine(dataDirectory, UserBindingsFile), log);
+    }
+
+    internal const string DeploymentBindingsFile = "Input.json";
+    internal const string UserBindingsFile = "input.json";
 
     private static void DumpPrefs(IPrefsStore store, TextWriter output)
     {
