@@ -10,8 +10,8 @@ namespace Recoil.Desktop;
 // Faces rasterise in the background and upload on first use. Raylib's built-in font is the last resort.
 //
 // A host that knows the first scene's text hands its characters over first (`First`): each face then starts with
-// printable ASCII and those, an atlas half the size of the whole set's that rasterises and uploads in about half the
-// time, and the whole set follows once something is on screen (`Complete`); a character asked for before then
+// printable ASCII and those, an atlas a quarter the size of the whole set's that rasterises and uploads in about half
+// the time, and the whole set follows once something is on screen (`Complete`); a character asked for before then
 // (`Want`) brings the whole set at once. Without `First`, a face starts with the whole set when first used.
 //
 // A face holds a fixed set of characters (Latin and common symbols) plus every other character that text asked for
@@ -87,7 +87,7 @@ internal sealed class FontSet : IDisposable
             {
                 if (!Rune.TryGetRuneAt(text, i, out var rune)) continue;
                 if (rune.Utf16SequenceLength == 2) i++;
-                if (NativeText.IsRasterizable(rune.Value)) set.Add(rune.Value);
+                if (NativeText.IsRasterizable(rune.Value) && !GlyphText.IsInvisible(rune.Value)) set.Add(rune.Value);
             }
         }
         foreach (var (style, set) in sets)
