@@ -69,6 +69,7 @@ public static class SimulatorScene
     private static void BuildAdController(SceneBuilder scene, IReadOnlyDictionary<string, string> deployment)
     {
         var ads = scene.Add("Ad Controller").AddComponent<AdmobController>();
+        ads.AfterInterstitial = AfterAd.Run;
         ads.TestMode = deployment.Flag(Deployment.Keys.TestMode);
         ads.androidBanner = deployment.Text(Deployment.Keys.AndroidBanner);
         ads.iosBanner = deployment.Text(Deployment.Keys.IosBanner);
