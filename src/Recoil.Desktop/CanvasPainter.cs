@@ -141,7 +141,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var rect = label.RectTransform.DrawnRect;
         var k = scaleFactor * map.K;
         if (k <= 0f) return;
-        var (sizePx, widthPx) = text.MeasureLine(label.Value, new Vector2(rect.Width, rect.Height) * k, label.FontSize * k, label.Style, label.BestFit);
+        var (sizePx, widthPx) = text.MeasureLine(label.Chars, new Vector2(rect.Width, rect.Height) * k, label.FontSize * k, label.Style, label.BestFit);
         var size = sizePx / k;
         var width = widthPx / k;
         var (ax, ay) = TextPainter.Factors(label.Alignment);
@@ -165,16 +165,6 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         return new Vector2(box.X + p.X, box.Y + box.Height - p.Y);
     }
 
-    // Over the whole window, bars included, then back inside the clip in force.
-    private void CoverWindow(RlColor color)
-    {
-        EndTriangles();
-        Raylib.EndScissorMode();
-        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), color);
-        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : canvasClip;
-        Raylib.BeginScissorMode(x, y, w, h);
-    }
-
     // Raylib angles are clockwise on screen; canvas angles counter-clockwise.
     private static float Degrees(UiMap map) => -map.Angle * Mathf.Rad2Deg;
 
@@ -187,12 +177,6 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         if (color.A == 0) return;
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (image.Type != ImageType.Simple && fill <= 0f) return;
-        if (image.CoversWindow && image.Sprite is null)
-        {
-            CoverWindow(color);
-            return;
-        }
-
         if (image.Sprite is { } sprite)
         {
             var gpu = textures.Get(sprite.Texture);
@@ -223,6 +207,11 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
             return;
         }
 
+        if (image.CoversWindow && image.Type == ImageType.Simple)
+        {
+            CoverWindow(color);
+            return;
+        }
         switch (image.Type)
         {
             case ImageType.FilledHorizontal:
@@ -236,6 +225,16 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
                 return;
         }
         DrawPanel(image, rect, map, color, alpha);
+    }
+
+    // The bars beside the view included: the view's scissor (or a viewport's) is lifted for the one fill.
+    private void CoverWindow(RlColor color)
+    {
+        EndTriangles();
+        Raylib.EndScissorMode();
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), color);
+        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : canvasClip;
+        Raylib.BeginScissorMode(x, y, w, h);
     }
 
     private void DrawPanel(Image image, UiRect rect, UiMap map, RlColor color, float alpha)
@@ -320,10 +319,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var (ax, ay) = TextPainter.Factors(label.Alignment);
         var anchor = ToWindow(new Vector2(rect.X + ax * rect.Width, rect.Y + (1f - ay) * rect.Height), map);
         var box = new Vector2(rect.Width, rect.Height) * k;
-        // Most labels are strings already; one set from characters draws from them, making no string.
-        if (label.IsSetFromChars
-            && text.TryDrawPlain(label.Chars, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow))
-            return;
-        text.Draw(label.Value, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow);
+        // Drawn from the label's characters: one set from a buffer (a score) never becomes a string.
+        text.Draw(label.Chars, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow);
     }
 }

@@ -13,7 +13,6 @@ namespace Recoil.Desktop;
 internal sealed class DesktopHost
 {
     private const double FixedFrameSeconds = 1.0 / 60.0;
-    private const float MaxFrameSeconds = 0.25f;
     private const int NoticeFrames = 360;
     private const int GamepadStartFrames = 30;
     private const int MaxFirstFrameWorkers = 4;
@@ -129,7 +128,7 @@ internal sealed class DesktopHost
             engine = booting.GetAwaiter().GetResult();
             StartupMarks.Mark("engine ready");
             if (settings.Notice?.Invoke() is { } text) notice = text;
-            engine.Application.UrlOpener = new SystemUrlOpener(log).Open;
+            engine.Application.UrlOpener = new SystemUrlOpener(log, engine.Application.NotOpened).Open;
             engine.Draw += _ => Present();
             UpdateView();
             Loop();
@@ -219,7 +218,7 @@ internal sealed class DesktopHost
                 FeedInput();
                 HandleHostKeysAfterInput();
                 settings.Autoplayer?.Invoke(engine);
-                var dt = FixedClock ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                var dt = FixedClock ? FixedFrameSeconds : Math.Max(Raylib.GetFrameTime(), 0f);
                 engine.Frame(dt);
                 frames++;
             }
@@ -331,6 +330,7 @@ internal sealed class DesktopHost
             RemoveRaylibCaptures();
             captureTo = Path.Combine(settings.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
         }
+        while (engine.Application.TryTakeNotice(out var notice)) renderer.ShowToast(notice);
         // M types an M while a name is being entered.
         if (engine.Input.GetKeyDown(KeyCode.M) && engine.Ui.FocusedField is null)
         {

@@ -17,14 +17,15 @@ public sealed class Image : Graphic
     /// <summary>Keep the sprite's aspect inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// A plain fill (no sprite) that stands for the whole screen, such as a dim behind a panel: a host that shows the
+    /// view inside a larger window (bars beside it) draws it over the whole window, at its place in the canvas order.
+    /// As a raycast target it takes a press anywhere on the screen (a portrait column's dim, beside the column too).
+    /// </summary>
+    public bool CoversWindow { get; set; }
+
     /// <summary>Optional outline for sprite-less panels.</summary>
     public float OutlineWidth { get; set; }
 
     public Color OutlineColor { get; set; } = Color.Clear;
-
-    /// <summary>
-    /// A plain panel that covers the whole window, beyond the view and any bars beside it (a dim behind a dialog);
-    /// as a raycast target it takes a press anywhere on the screen.
-    /// </summary>
-    public bool CoversWindow { get; set; }
 }
