@@ -25,7 +25,59 @@ public sealed class UiEvents
     private long pressStep;
     private PointerEvent? heldRelease;
 
-    internal UiEvents(Engine engine) => this.engine = engine;
+    private IPointerHandler? hovered;
+    private bool pointerSeen;
+    private AudioClip? clickSound;
+    private bool clickLoaded;
+    private AudioMixerGroup? clickGroup;
+
+    internal UiEvents(Engine engine)
+    {
+        this.engine = engine;
+        Navigation = new UiNavigation(engine, this);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the buttons.</summary>
+    public UiNavigation Navigation { get; }
+
+    /// <summary>The control the pointer is over (the one a press there would reach), if any.</summary>
+    public IPointerHandler? Hovered => hovered;
+
+    /// <summary>The name of the mixer group UI sounds play through.</summary>
+    public const string SoundGroup = "UI";
+
+    /// <summary>
+    /// The click every button press plays: by default the clip at the engine options' <see cref="EngineOptions.ButtonClickSound"/>
+    /// path, loaded at the first press; null plays nothing.
+    /// </summary>
+    public AudioClip? ClickSound
+    {
+        get
+        {
+            if (!clickLoaded)
+            {
+                clickLoaded = true;
+                if (engine.Options.ButtonClickSound is { } path) clickSound = engine.Resources.Load<AudioClip>(path);
+            }
+            return clickSound;
+        }
+        set
+        {
+            clickLoaded = true;
+            clickSound = value;
+        }
+    }
+
+    /// <summary>Volume of the click, 0 to 1.</summary>
+    public float ClickVolume { get; set; } = 0.5f;
+
+    /// <summary>Plays the click once through the UI group (muted with the rest of the mix).</summary>
+    public void PlayClick()
+    {
+        if (ClickSound is not { } clip) return;
+        clickGroup ??= engine.Audio.Group(SoundGroup);
+        engine.Audio.Start(clip, ClickVolume, 1f, false, 0, clickGroup);
+    }
 
     /// <summary>The handler holding the current press, if any.</summary>
     public IPointerHandler? Pressed => pressed;
@@ -92,7 +144,11 @@ public sealed class UiEvents
         }
         if (pressed is Component { IsDestroyed: true }) pressed = null;
         if (dragging is Component { IsDestroyed: true }) dragging = null;
+        // Until the pointer first moves or presses, nothing is under it (a headless run never moves it).
+        pointerSeen |= input.PointerDownThisFrame || input.PointerPosition != lastPointer;
         lastPointer = input.PointerPosition;
+        hovered = pointerSeen ? HandlerAt(input.PointerPosition) : null;
+        Navigation.Process();
     }
 
     private void Release(PointerEvent e)
