@@ -75,10 +75,11 @@ public sealed class Button : Behaviour, IPointerHandler
         var hovered = Interactable && IsHovered;
         var wantTint = !Interactable ? DisabledTint : pressed && hovered ? PressedTint : Color.White;
         var wantLift = Interactable && hovered && !pressed ? HighlightLift : 0f;
-        var k = FadeDuration <= 0f ? 1f : Math.Min(1f, dt / FadeDuration);
-        tint = Color.Lerp(tint, wantTint, k);
-        lift = lift + (wantLift - lift) * k;
-        if (MathF.Abs(lift - wantLift) < 0.002f) lift = wantLift;
+        // Each part moves at a steady rate that covers its full swing in FadeDuration.
+        var k = FadeDuration <= 0f ? 1f : dt / FadeDuration;
+        tint = new Color(Mathf.MoveTowards(tint.R, wantTint.R, k), Mathf.MoveTowards(tint.G, wantTint.G, k),
+            Mathf.MoveTowards(tint.B, wantTint.B, k), Mathf.MoveTowards(tint.A, wantTint.A, k));
+        lift = Mathf.MoveTowards(lift, wantLift, k * MathF.Max(HighlightLift, 0.01f));
     }
 
     protected internal override void Awake() => Settle();
