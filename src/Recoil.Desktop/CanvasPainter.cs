@@ -258,15 +258,15 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var image = button.GameObject.GetComponent<Image>();
         var k = scaleFactor * map.K;
         if (k <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
-        var pulse = 0.75f + 0.25f * MathF.Sin((float)Raylib.GetTime() * 5f);
-        var gap = 6f;
-        var bright = 9f;
-        var dark = 6f;
+        var pulse = 0.85f + 0.15f * MathF.Sin((float)Raylib.GetTime() * 5f);
+        var gap = 8f;
+        var bright = 14f;
+        var dark = 9f;
         var half = new Vector2(rect.Width, rect.Height) * k / 2f;
         var radius = (image?.CornerRadius ?? 0f) * k;
         radius = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
-        Band(rect, map, half, radius, (gap + bright) * k, (gap + bright + dark) * k, new PlatformColor(0.05f, 0.07f, 0.16f, 0.85f * alpha));
-        Band(rect, map, half, radius, gap * k, (gap + bright) * k, new PlatformColor(1f, 0.93f, 0.45f, pulse * alpha));
+        Band(rect, map, half, radius, (gap + bright) * k, (gap + bright + dark) * k, new PlatformColor(0.04f, 0.05f, 0.12f, 0.9f * alpha));
+        Band(rect, map, half, radius, gap * k, (gap + bright) * k, new PlatformColor(1f, 0.96f, 0.6f, pulse * alpha));
     }
 
     private void Band(UiRect rect, UiMap map, Vector2 half, float radius, float from, float to, PlatformColor color)

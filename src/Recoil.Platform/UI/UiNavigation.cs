@@ -28,6 +28,7 @@ public sealed class UiNavigation
     private readonly Engine engine;
     private readonly UiEvents ui;
     private readonly List<Button> candidates = new(32);
+    private readonly List<Canvas> canvases = new(8);
     private readonly List<Button> history = new(HistoryLength);
     private readonly List<INavigationKeys> owners = new(4);
     private Vector2 heldDirection;
@@ -214,13 +215,14 @@ public sealed class UiNavigation
                 return b;
             }
         }
-        Button? first = null;
+        // The primary action drawn last is the one on top (a window's over its screen's).
+        Button? first = null, primary = null;
         foreach (var b in candidates)
         {
-            if (b.IsPrimary) return b;
+            if (b.IsPrimary) primary = b;
             if (first is null || ReadsBefore(b, first)) first = b;
         }
-        return first;
+        return primary ?? first;
     }
 
     // The next (or previous) button in reading order, wrapping round.
@@ -274,8 +276,11 @@ public sealed class UiNavigation
     private void Gather()
     {
         candidates.Clear();
+        canvases.Clear();
         foreach (var r in engine.Renderables)
-            if (r is Canvas { IsActiveAndEnabled: true } c) Collect(c.Transform);
+            if (r is Canvas { IsActiveAndEnabled: true } c) canvases.Add(c);
+        canvases.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+        foreach (var c in canvases) Collect(c.Transform);
         for (var i = candidates.Count - 1; i >= 0; i--)
             if (!Reachable(candidates[i])) candidates.RemoveAt(i);
     }
@@ -290,7 +295,14 @@ public sealed class UiNavigation
 
     private bool CanFocus(Button b) => b is { IsActiveAndEnabled: true, Interactable: true } && Reachable(b);
 
-    private bool Reachable(Button b) => ui.HandlerAt(ScreenCentre(b)) == b;
+    // Reached by a press at its centre, and not faded out of sight.
+    private bool Reachable(Button b)
+    {
+        var alpha = 1f;
+        for (var t = b.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<CanvasGroup>() is { } g) alpha *= g.Alpha;
+        return alpha > 0.02f && ui.HandlerAt(ScreenCentre(b)) == b;
+    }
 
     private static Vector2 ScreenCentre(Button b)
     {

@@ -90,4 +90,22 @@ public sealed class GameFocusTests
         Assert.True(Gun.ammo < before);
         Assert.Equal(3, MainMenu.escape);
     }
+
+    [Fact]
+    public void On_the_name_entry_Tab_reaches_OK_while_the_field_keeps_typing_and_Space_types_rather_than_presses()
+    {
+        using var host = GameHost.Start(run: false).Step(30);
+        var field = host.Require<InputField>();
+        host.Tap(KeyCode.Tab);
+        Assert.Equal(MainMenuBuilder.ConfirmName, FocusName(host));
+        host.Input.Type('A');
+        host.Input.KeyDown(KeyCode.Space);
+        host.Input.Type(' ');
+        host.Step();
+        host.Input.KeyUp(KeyCode.Space);
+        host.Input.Type('B');
+        host.Step();
+        Assert.Equal("A B", field.Text);
+        Assert.True(field.GameObject.ActiveInHierarchy);
+    }
 }
