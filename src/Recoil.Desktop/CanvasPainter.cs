@@ -259,9 +259,9 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var k = scaleFactor * map.K;
         if (k <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
         var pulse = 0.85f + 0.15f * MathF.Sin((float)Raylib.GetTime() * 5f);
-        var gap = 8f;
-        var bright = 14f;
-        var dark = 9f;
+        var gap = 5f;
+        var bright = 11f;
+        var dark = 7f;
         var half = new Vector2(rect.Width, rect.Height) * k / 2f;
         var radius = (image?.CornerRadius ?? 0f) * k;
         radius = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
