@@ -27,14 +27,15 @@ public sealed class UiEvents
 
     private IPointerHandler? hovered;
     private bool pointerSeen;
-    private AudioClip? clickSound;
-    private bool clickLoaded;
-    private AudioMixerGroup? clickGroup;
+    private readonly AudioMixerGroup clickGroup;
 
     internal UiEvents(Engine engine)
     {
         this.engine = engine;
         Navigation = new UiNavigation(engine, this);
+        // Found once here, so a press allocates nothing.
+        clickGroup = engine.Audio.Group(SoundGroup);
+        if (engine.Options.ButtonClickSound is { } path) ClickSound = engine.Resources.Load<AudioClip>(path);
     }
 
     /// <summary>Keyboard and gamepad focus over the buttons.</summary>
@@ -48,25 +49,9 @@ public sealed class UiEvents
 
     /// <summary>
     /// The click every button press plays: by default the clip at the engine options' <see cref="EngineOptions.ButtonClickSound"/>
-    /// path, loaded at the first press; null plays nothing.
+    /// path (its samples are made when it first plays); null plays nothing.
     /// </summary>
-    public AudioClip? ClickSound
-    {
-        get
-        {
-            if (!clickLoaded)
-            {
-                clickLoaded = true;
-                if (engine.Options.ButtonClickSound is { } path) clickSound = engine.Resources.Load<AudioClip>(path);
-            }
-            return clickSound;
-        }
-        set
-        {
-            clickLoaded = true;
-            clickSound = value;
-        }
-    }
+    public AudioClip? ClickSound { get; set; }
 
     /// <summary>Volume of the click, 0 to 1.</summary>
     public float ClickVolume { get; set; } = 0.5f;
@@ -75,7 +60,6 @@ public sealed class UiEvents
     public void PlayClick()
     {
         if (ClickSound is not { } clip) return;
-        clickGroup ??= engine.Audio.Group(SoundGroup);
         engine.Audio.Start(clip, ClickVolume, 1f, false, 0, clickGroup);
     }
 
