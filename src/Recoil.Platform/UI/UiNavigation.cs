@@ -68,9 +68,6 @@ public sealed class UiNavigation
         FocusVisible = button is not null;
     }
 
-    /// <summary>Hides the focus (as a mouse move does); the focused button is kept for the next key.</summary>
-    public void Hide() => FocusVisible = false;
-
     internal void Process()
     {
         var input = engine.Input;
