@@ -131,7 +131,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var rect = label.RectTransform.DrawnRect;
         var k = scaleFactor * map.K;
         if (k <= 0f) return;
-        var (sizePx, widthPx) = text.MeasureLine(label.Value, new Vector2(rect.Width, rect.Height) * k, label.FontSize * k, label.Style, label.BestFit);
+        var (sizePx, widthPx) = text.MeasureLine(label.Chars, new Vector2(rect.Width, rect.Height) * k, label.FontSize * k, label.Style, label.BestFit);
         var size = sizePx / k;
         var width = widthPx / k;
         var (ax, ay) = TextPainter.Factors(label.Alignment);
@@ -204,6 +204,11 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
             return;
         }
 
+        if (image.CoversWindow && image.Type == ImageType.Simple)
+        {
+            CoverWindow(color);
+            return;
+        }
         switch (image.Type)
         {
             case ImageType.FilledHorizontal:
@@ -217,6 +222,15 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
                 return;
         }
         DrawPanel(image, rect, map, color, alpha);
+    }
+
+    // The bars beside the view included: the view's scissor (or a viewport's) is lifted for the one fill.
+    private void CoverWindow(RlColor color)
+    {
+        Raylib.EndScissorMode();
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), color);
+        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : (box.X, box.Y, box.Width, box.Height);
+        Raylib.BeginScissorMode(x, y, w, h);
     }
 
     private void DrawPanel(Image image, UiRect rect, UiMap map, RlColor color, float alpha)
@@ -340,10 +354,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var (ax, ay) = TextPainter.Factors(label.Alignment);
         var anchor = ToWindow(new Vector2(rect.X + ax * rect.Width, rect.Y + (1f - ay) * rect.Height), map);
         var box = new Vector2(rect.Width, rect.Height) * k;
-        // Most labels are strings already; one set from characters draws from them, making no string.
-        if (label.IsSetFromChars
-            && text.TryDrawPlain(label.Chars, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow))
-            return;
-        text.Draw(label.Value, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow);
+        // Drawn from the label's characters: one set from a buffer (a score) never becomes a string.
+        text.Draw(label.Chars, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow);
     }
 }

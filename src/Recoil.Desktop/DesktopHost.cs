@@ -12,7 +12,6 @@ namespace Recoil.Desktop;
 internal sealed class DesktopHost
 {
     private const double FixedFrameSeconds = 1.0 / 60.0;
-    private const float MaxFrameSeconds = 0.25f;
     private const int NoticeFrames = 360;
     private const int GamepadStartFrames = 30;
     private const int MaxFirstFrameWorkers = 4;
@@ -125,7 +124,7 @@ internal sealed class DesktopHost
             engine = booting.GetAwaiter().GetResult();
             StartupMarks.Mark("engine ready");
             if (settings.Notice?.Invoke() is { } text) notice = text;
-            engine.Application.UrlOpener = new SystemUrlOpener(log).Open;
+            engine.Application.UrlOpener = new SystemUrlOpener(log, engine.Application.NotOpened).Open;
             engine.Draw += _ => Present();
             UpdateView();
             Loop();
@@ -215,7 +214,7 @@ internal sealed class DesktopHost
                 FeedInput();
                 HandleHostKeysAfterInput();
                 settings.Autoplayer?.Invoke(engine);
-                var dt = FixedClock ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                var dt = FixedClock ? FixedFrameSeconds : Math.Max(Raylib.GetFrameTime(), 0f);
                 engine.Frame(dt);
                 frames++;
             }
@@ -263,7 +262,7 @@ internal sealed class DesktopHost
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 shotFailed |= requested;
-                log.Warn($"Screenshot failed: {ex.Message}");
+                log.Warn($"Screenshot {path} not saved: {FileProblem.Reason(ex, path)}.");
                 if (!requested) renderer.ShowToast("Screenshot failed");
             }
         }
@@ -327,6 +326,7 @@ internal sealed class DesktopHost
             RemoveRaylibCaptures();
             captureTo = Path.Combine(settings.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
         }
+        while (engine.Application.TryTakeNotice(out var notice)) renderer.ShowToast(notice);
         // M types an M while a name is being entered.
         if (engine.Input.GetKeyDown(KeyCode.M) && engine.Ui.FocusedField is null)
         {

@@ -30,6 +30,12 @@ public sealed class AdmobController : Behaviour
     public string requestKeyword = "";
 
     private int calledindex;
+
+    /// <summary>
+    /// Carries out the press an interstitial interrupted, by its called index, when the ad closes: the scene that shows
+    /// the ads sets it to its own dispatch (the simulator's <see cref="AfterAd.Run"/>).
+    /// </summary>
+    public Action<int>? AfterInterstitial;
     private MainThreadExecutor? executor;
 
     /// <summary>The index of the action that resumes after the current interstitial closes.</summary>
@@ -91,6 +97,7 @@ public sealed class AdmobController : Behaviour
         bannerView.FailedToLoad += HandleAdFailedToLoad;
         bannerView.Opening += HandleAdOpened;
         bannerView.Closed += HandleAdClosed;
+        bannerView.Clicked += HandleAdClicked;
         bannerView.Load(CreateAdRequest());
     }
 
@@ -107,6 +114,7 @@ public sealed class AdmobController : Behaviour
         interstitialAd.FailedToLoad += HandleInterstitialFailedToLoad;
         interstitialAd.Opening += HandleInterstitialOpened;
         interstitialAd.Closed += HandleInterstitialClosed;
+        interstitialAd.Clicked += HandleInterstitialClicked;
         interstitialAd.Load(CreateAdRequest());
     }
 
@@ -129,6 +137,8 @@ public sealed class AdmobController : Behaviour
 
     public void HandleAdClosed(object? sender, EventArgs args) => Log.Log("HandleAdClosed event received");
 
+    public void HandleAdClicked(object? sender, EventArgs args) => Log.Log("HandleAdClicked event received");
+
     public void HandleInterstitialLoaded(object? sender, EventArgs args) => Log.Log("HandleInterstitialLoaded event received.");
 
     public void HandleInterstitialFailedToLoad(object? sender, AdLoadFailedEventArgs args) =>
@@ -136,20 +146,13 @@ public sealed class AdmobController : Behaviour
 
     public void HandleInterstitialOpened(object? sender, EventArgs args) => Log.Log("HandleInterstitialOpened event received");
 
+    public void HandleInterstitialClicked(object? sender, EventArgs args) => Log.Log("HandleInterstitialClicked event received");
+
     public void HandleInterstitialClosed(object? sender, EventArgs args)
     {
         Log.Log("HandleInterstitialClosed event received");
         RequestAndLoadInterstitialAd();
-        switch (calledindex)
-        {
-            case 1: Menu.Instance?.PlayAfterAd(); break;
-            case 2: GameManager.Instance?.pistolsPanelAfterAd(); break;
-            case 3: GameManager.Instance?.shotgunsPanelAfterAd(); break;
-            case 4: GameManager.Instance?.assualtPanelAfterAd(); break;
-            case 5: GameManager.Instance?.sniperPanelAfterAd(); break;
-            case 6: GameManager.Instance?.machinegunsPanelAfterAd(); break;
-            case 7: GameManager.Instance?.opengamegunsAfterAd(); break;
-        }
+        AfterInterstitial?.Invoke(calledindex);
     }
 
     internal static void ResetClassWide() => Instance = null;

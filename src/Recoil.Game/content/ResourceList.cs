@@ -5,8 +5,8 @@ namespace Recoil.Game.Content;
 /// <summary>Every asset of the game by resource path; all are made in code on first load.</summary>
 public static class ResourceList
 {
-    public const string GameGuns = "Prefabs/Guns/Game";
-    public const string MenuGuns = "Prefabs/Guns/Menu";
+    public const string GameGuns = Data.GunsGamePath;
+    public const string MenuGuns = Data.GunsMenuPath;
 
     /// <summary>The click every button press plays.</summary>
     public const string ButtonClick = "Audio/UiClick";
@@ -48,5 +48,6 @@ public static class ResourceList
         r.Register(Data.ScoreLinesPath, _ => ScoreLinesTemplate.Build());
         StageAudio.Register(r);
         StageEffects.Register(r);
+        CharacterSounds.Register(r);
     }
 }

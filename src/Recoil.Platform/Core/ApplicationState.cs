@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Recoil.Platform;
 
 /// <summary>Application-level requests the host carries out: quitting and opening links with the system.</summary>
@@ -20,26 +22,64 @@ public sealed class ApplicationState
     public IReadOnlyList<string> OpenedUrls => openedUrls;
 
     /// <summary>
-    /// Set by a host that can open links: it must return at once (the system's opener runs off the frame) and log
-    /// when nothing handled the link. A headless host leaves it empty and only records the calls.
+    /// Set by a host that can open links: it must return at once (the system's opener runs off the frame), and log
+    /// and call <see cref="NotOpened"/> when nothing handled the link. A headless host leaves it empty and only records the calls.
     /// </summary>
     public Action<string>? UrlOpener { get; set; }
 
     public void Quit() => QuitRequested = true;
 
+    private readonly ConcurrentQueue<string> notices = new();
+    private readonly ConcurrentDictionary<string, string> noticeIfNotOpened = new(StringComparer.Ordinal);
+
+    /// <summary>Puts up a short line for the player (the desktop shows it as a toast); callable from any thread.</summary>
+    public void ShowNotice(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        notices.Enqueue(text);
+    }
+
+    /// <summary>The next notice to show, oldest first; the host takes them each frame.</summary>
+    public bool TryTakeNotice(out string text) => notices.TryDequeue(out text!);
+
     /// <summary>
-    /// Opens a link with the system (a web page, a store page). A link that is not absolute or uses another scheme
-    /// than http, https or market is refused with one log line.
+    /// Called by the host, on any thread, when nothing handled a link given to <see cref="OpenURL"/>: the notice that
+    /// call asked for, if any, is shown.
     /// </summary>
-    public void OpenURL(string url)
+    public void NotOpened(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || Array.IndexOf(OpenableSchemes, uri.Scheme) < 0)
+        if (noticeIfNotOpened.TryRemove(url, out var notice)) ShowNotice(notice);
+    }
+
+    /// <summary>
+    /// Opens a link with the system (a web page, a store page). The link is checked as an address: surrounding blanks
+    /// are dropped, and one with blanks or control characters inside, one that is not absolute, a web link without a
+    /// host, or another scheme than http, https or market is refused with one log line. What reaches the host is the
+    /// checked address, never the text as written.
+    /// </summary>
+    /// <param name="notOpenedNotice">Shown to the player (<see cref="ShowNotice"/>) when the link is refused, when the
+    /// host cannot open links, or when the host reports that nothing opened it.</param>
+    public void OpenURL(string url, string? notOpenedNotice = null)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        var link = url.Trim();
+        if (link.Length == 0 || link.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
+            || !Uri.TryCreate(link, UriKind.Absolute, out var uri) || Array.IndexOf(OpenableSchemes, uri.Scheme) < 0
+            || (uri.Scheme != "market" && uri.Host.Length == 0))
         {
-            log.Log($"Not opening '{url}': only http, https and market links are opened.");
+            log.Log($"Not opening '{url}': only http, https and market links (with no spaces or control characters) are opened.");
+            if (notOpenedNotice is not null) ShowNotice(notOpenedNotice);
             return;
         }
-        openedUrls.Add(url);
-        UrlOpener?.Invoke(url);
+        openedUrls.Add(link);
+        if (UrlOpener is not { } opener)
+        {
+            if (notOpenedNotice is not null) ShowNotice(notOpenedNotice);
+            return;
+        }
+        if (notOpenedNotice is not null) noticeIfNotOpened[link] = notOpenedNotice;
+        else noticeIfNotOpened.TryRemove(link, out _);
+        opener(link);
     }
 }

@@ -14,14 +14,6 @@ namespace Recoil.Platform;
 // destroying cost O(1) amortised rather than a search of the live objects.
 public sealed partial class Engine
 {
-    internal void RegisterRenderable(Component c) => renderables.Add(c);
-
-    internal void UnregisterRenderable(Component c) => renderables.Remove(c);
-
-    internal void RegisterTicker(Component c) => frameTickers.Add(c);
-
-    internal void UnregisterTicker(Component c) => frameTickers.Remove(c);
-
     internal void RunScript(Behaviour owner, Action handler)
     {
         try
@@ -50,6 +42,14 @@ public sealed partial class Engine
         if (root.ActiveInHierarchy) WakeTree(root);
         return root;
     }
+
+    // A detached object just put under a live one (new GameObject, then SetParent).
+    internal void Adopt(GameObject go) => GoLive(go);
+
+    private Transform LiveParent(Transform parent, GameObject child) =>
+        parent.GameObject.Engine == this && !parent.GameObject.IsDestroyed
+            ? parent
+            : throw new InvalidOperationException($"Cannot spawn {child.Name} under {parent.GameObject.Name}, which is not live in this engine.");
 
     private void Register(GameObject go)
     {
@@ -132,7 +132,7 @@ public sealed partial class Engine
 
     private void SwitchOff(Component c, bool endRoutines)
     {
-        if (endRoutines && c is Behaviour owner) Routines.StopAll(owner);
+        if (endRoutines && c is Behaviour owner) routines?.StopAll(owner);
         if (!c.ActiveNotified) return;
         c.ActiveNotified = false;
         c.OnActivityChanged(false);
@@ -146,7 +146,7 @@ public sealed partial class Engine
         if (c is Behaviour b)
         {
             if (b.Awoken) RunPhase(b, Phase.OnDestroy);
-            Routines.StopAll(b);
+            routines?.StopAll(b);
             behaviours.Remove(b);
         }
         c.OnDetachedFromEngine(this);
@@ -181,12 +181,7 @@ public sealed partial class Engine
         if (go.Engine != this) return;
         var t = go.Transform;
         if (t.Parent is null) roots.Add(go);
-        else
-        {
-            roots.Remove(go);
-            if (t.Parent.GameObject.Engine is null)
-                throw new InvalidOperationException($"Cannot move live {go.Name} under detached {t.Parent.GameObject.Name}.");
-        }
+        else roots.Remove(go);
         var nowActive = go.ActiveInHierarchy;
         if (nowActive != wasActive) OnHierarchyActiveChanged(go, nowActive);
     }

@@ -11,9 +11,8 @@ namespace Recoil.Platform;
 /// physics reads (<see cref="EventTrigger.LastsOnePhysicsStep"/>) is released only once a physics step has run since
 /// it went down, so a tap shorter than a step is still seen by the next one.
 /// </summary>
-public sealed class UiEvents
+public sealed class UiEvents : EngineSystem
 {
-    private readonly Engine engine;
     private readonly List<Canvas> canvases = new(8);
     private IPointerHandler? pressed;
     private Vector2 lastPointer;
@@ -25,21 +24,29 @@ public sealed class UiEvents
     private long pressStep;
     private PointerEvent? heldRelease;
 
+    private Engine engine = null!;
     private IPointerHandler? hovered;
     private bool pointerSeen;
-    private readonly AudioMixerGroup clickGroup;
+    private AudioSystem? audio;
+    private AudioMixerGroup? clickGroup;
 
-    internal UiEvents(Engine engine)
+    protected internal override void OnAttached()
     {
-        this.engine = engine;
+        engine = Engine;
         Navigation = new UiNavigation(engine, this);
         // Found once here, so a press allocates nothing.
-        clickGroup = engine.Audio.Group(SoundGroup);
+        if (engine.TryGet<AudioSystem>(out var mixer))
+        {
+            audio = mixer;
+            clickGroup = mixer.Group(SoundGroup);
+        }
         if (engine.Options.ButtonClickSound is { } path) ClickSound = engine.Resources.Load<AudioClip>(path);
     }
 
+    protected internal override void BeginFrame() => ProcessPointer();
+
     /// <summary>Keyboard and gamepad focus over the buttons.</summary>
-    public UiNavigation Navigation { get; }
+    public UiNavigation Navigation { get; private set; } = null!;
 
     /// <summary>The control the pointer is over (the one a press there would reach), if any.</summary>
     public IPointerHandler? Hovered => hovered;
@@ -59,8 +66,8 @@ public sealed class UiEvents
     /// <summary>Plays the click once through the UI group (muted with the rest of the mix).</summary>
     public void PlayClick()
     {
-        if (ClickSound is not { } clip) return;
-        engine.Audio.Start(clip, ClickVolume, 1f, false, 0, clickGroup);
+        if (ClickSound is not { } clip || audio is null) return;
+        audio.Start(clip, ClickVolume, 1f, false, 0, clickGroup);
     }
 
     /// <summary>The handler holding the current press, if any.</summary>

@@ -90,8 +90,9 @@ public sealed class UiNavigation
         if (!FocusVisible || Focused is null)
         {
             // The first key shows where the focus is; Enter also presses a screen's primary action at once.
+            // With nothing to take it yet, the focus goes to the first button that can once one appears.
             Focused ??= DefaultFocus();
-            FocusVisible = Focused is not null;
+            FocusVisible = true;
             if (submit && !space && Focused is { IsPrimary: true } primary) primary.Press();
             return;
         }
@@ -292,13 +293,17 @@ public sealed class UiNavigation
 
     private bool CanFocus(Button b) => b is { IsActiveAndEnabled: true, Interactable: true } && Reachable(b);
 
-    // Reached by a press at its centre, and not faded out of sight.
+    // On the screen, reached by a press at its centre, and not faded out of sight.
     private bool Reachable(Button b)
     {
         var alpha = 1f;
         for (var t = b.Transform; t is not null; t = t.Parent)
             if (t.GameObject.GetComponent<CanvasGroup>() is { } g) alpha *= g.Alpha;
-        return alpha > 0.02f && ui.HandlerAt(ScreenCentre(b)) == b;
+        if (alpha <= 0.02f) return false;
+        var centre = ScreenCentre(b);
+        var screen = engine.Screen;
+        if (centre.X < 0f || centre.Y < 0f || centre.X > screen.Width || centre.Y > screen.Height) return false;
+        return ui.HandlerAt(centre) == b;
     }
 
     private static Vector2 ScreenCentre(Button b)

@@ -64,10 +64,16 @@ public sealed class LifecycleTests
         var steps = rec!.Calls.Count(l => l == "FixedUpdate");
         Assert.InRange(steps, 49, 51);
 
+        // A stall counts as the one cap on a frame's time, and physics runs all of it: game and physics time agree.
         rec.Calls.Clear();
-        host.Engine.Time.MaximumDeltaTime = 10f;
+        var time = host.Engine.Time;
+        time.MaximumDeltaTime = 0.5f;
+        var (before, stepsBefore) = (time.TimeAsDouble, time.FixedStepCount);
         host.Engine.Frame(5.0);
-        Assert.Equal(host.Engine.Time.MaxStepsPerFrame, rec.Calls.Count(l => l == "FixedUpdate"));
+        Assert.Equal(25, rec.Calls.Count(l => l == "FixedUpdate"));
+        Assert.Equal(0.5, time.TimeAsDouble - before, 6);
+        Assert.Equal(0.5f, time.DeltaTime, 5);
+        Assert.Equal(0.5, (time.FixedStepCount - stepsBefore) * time.FixedDeltaTime, 6);
     }
 
     private sealed class Timed : Behaviour
@@ -233,6 +239,35 @@ public sealed class LifecycleTests
         engine.Spawn(go);
         engine.Destroy(go);
         return new WeakReference(go);
+    }
+
+    [Fact]
+    public void A_run_time_child_of_a_switched_off_object_wakes_when_its_parent_does()
+    {
+        using var host = TestScene.Host(b => b.Add("Wire").SetActive(false));
+        var wire = host.Engine.Find("Wire", includeInactive: true)!;
+        var segment = new GameObject("Segment");
+        var rec = segment.AddComponent<Recorder>();
+        var inner = new GameObject("Link");
+        var innerRec = inner.AddComponent<Recorder>();
+        inner.Transform.SetParent(segment.Transform);
+
+        segment.Transform.SetParent(wire.Transform);
+        host.Step();
+        Assert.True(segment.IsLive);
+        Assert.True(inner.IsLive);
+        Assert.Empty(rec.Calls);
+
+        wire.SetActive(true);
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start"], rec.Calls.Take(3));
+        Assert.Equal(["Awake", "OnEnable", "Start"], innerRec.Calls.Take(3));
+        Assert.Contains("Update", innerRec.Calls);
+
+        var live = host.Engine.LiveObjectCount;
+        host.Engine.Destroy(wire);
+        host.Step();
+        Assert.Equal(live - 3, host.Engine.LiveObjectCount);
     }
 
     [Fact]

@@ -59,6 +59,7 @@ public sealed class GameFocusTests
     {
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(PrefKeys.StartMenu, 1);
+        prefs.SetString(PrefKeys.Username, "Ann");
         using var host = GameHost.Start(prefs: prefs, run: false).Step(2);
         host.StepUntil(() => MainMenu.gunNumber == 0 && ScrollSnap.guns.Length > 0, maxFrames: 20);
 
@@ -96,9 +97,12 @@ public sealed class GameFocusTests
     {
         using var host = GameHost.Start(run: false).Step(30);
         var field = host.Require<InputField>();
+        // OK waits for a name, and the menu's top bar waits out of sight: nothing takes the focus meanwhile.
         host.Tap(KeyCode.Tab);
-        Assert.Equal(MainMenuBuilder.ConfirmName, FocusName(host));
+        Assert.Null(FocusName(host));
         host.Input.Type('A');
+        host.StepSeconds(0.2);
+        Assert.Equal(MainMenuBuilder.ConfirmName, FocusName(host));
         host.Input.KeyDown(KeyCode.Space);
         host.Input.Type(' ');
         host.Step();

@@ -36,12 +36,14 @@ public sealed class Data : Behaviour
 
     protected override void Awake()
     {
-        properties = Resources.Load<TMB_Data>(PropertiesPath);
-        if (properties?.loadProblem is { } problem)
+        var loaded = Resources.Load<TMB_Data>(PropertiesPath);
+        if (loaded?.loadProblem is { } problem)
         {
             Log.Log(problem);
-            properties.loadProblem = null;
+            loaded.loadProblem = null;
         }
+        // This run's deployment values (--set lead.webURL=...) over the file's.
+        properties = loaded?.With(Engine.Options.Settings, Log.Log);
         gunsGame = Resources.LoadAll<GameObject>(GunsGamePath);
         gunsMenu = Resources.LoadAll<GameObject>(GunsMenuPath);
         layers = Resources.LoadAll<GameObject>(LayersPath);
@@ -54,6 +56,14 @@ public sealed class Data : Behaviour
         rocket = Resources.Load<GameObject>(RocketPath);
         bulletShell = Resources.Load<GameObject>(BulletShellPath);
     }
+
+    /// <summary>The catalogue's game guns in catalogue order (their paths sort so), also in a scene without this object.</summary>
+    public static GameObject[] GameGuns(ResourceStore resources) =>
+        gunsGame.Length > 0 ? gunsGame : resources.LoadAll<GameObject>(GunsGamePath);
+
+    /// <summary>The catalogue's menu guns in catalogue order, also in a scene without this object.</summary>
+    public static GameObject[] MenuGuns(ResourceStore resources) =>
+        gunsMenu.Length > 0 ? gunsMenu : resources.LoadAll<GameObject>(GunsMenuPath);
 
     internal static void ResetClassWide()
     {

@@ -19,6 +19,7 @@ public static class SimulatorScene
     public const string MoreGamesButtonName = "More Games Button";
     public const string ArcadeButtonName = "Tumbler Button";
     public const string GunAreaButtonName = "Gun Area Button";
+    public const string RangeButtonName = "Range Button";
     public const string FireControlName = "Fire Control";
     public const string NextButtonName = "Next Button";
     public const string PreviousButtonName = "Previous Button";
@@ -36,6 +37,7 @@ public static class SimulatorScene
         var cat = root.AddComponent<CatManager>();
         var escape = root.AddComponent<SimulatorEscape>();
         var change = root.AddComponent<GameSwitch>();
+        change.menu = menu;
         escape.gameManager = gm;
         escape.catManager = cat;
         root.AddComponent<GunAreaKeys>().gameManager = gm;
@@ -56,7 +58,7 @@ public static class SimulatorScene
         gm.menuCanvas = home;
         gm.gameCanvas = categories;
         gm._gunsarea = area;
-        BuildCategories(categories.Transform, gm, cat);
+        BuildCategories(categories.Transform, gm, cat, change);
         BuildGunArea(area.Transform, gm);
         categories.SetActive(false);
         area.SetActive(false);
@@ -67,6 +69,7 @@ public static class SimulatorScene
     private static void BuildAdController(SceneBuilder scene, IReadOnlyDictionary<string, string> deployment)
     {
         var ads = scene.Add("Ad Controller").AddComponent<AdmobController>();
+        ads.AfterInterstitial = AfterAd.Run;
         ads.TestMode = deployment.Flag(Deployment.Keys.TestMode);
         ads.androidBanner = deployment.Text(Deployment.Keys.AndroidBanner);
         ads.iosBanner = deployment.Text(Deployment.Keys.IosBanner);
@@ -108,7 +111,7 @@ public static class SimulatorScene
         arcadeButton.OnClick.Bind(change, nameof(GameSwitch.OpenArcade));
     }
 
-    private static void BuildCategories(Transform canvas, GameManager gm, CatManager cat)
+    private static void BuildCategories(Transform canvas, GameManager gm, CatManager cat, GameSwitch change)
     {
         SimulatorUi.Backdrop(canvas, 200);
 
@@ -126,7 +129,7 @@ public static class SimulatorScene
             var tile = CenteredUi.Panel(c.Title + " Tile", list.Transform, new(0.5f, 0.5f), centre, new(470, 370), Palette.PanelLight, 44f);
             tile.RaycastTarget = true;
             tile.OutlineWidth = 6f;
-            tile.OutlineColor = i == all.Count - 1 ? Palette.Violet : Palette.PanelBorder;
+            tile.OutlineColor = Palette.PanelBorder;
             SimulatorUi.Gun(tile.Transform, "Picture", c.Guns[0].Picture(), new(0, 40), 400, 210);
             var label = CenteredUi.Label("Label", tile.Transform, c.Title, new(0.5f, 0.5f), new(0, -130), new(440, 80), 54, Palette.TextWhite);
             label.ShadowColor = SimulatorUi.Shadow;
@@ -135,8 +138,10 @@ public static class SimulatorScene
             if (i == all.Count - 1) button.OnClick.Bind(cat, c.Handler);
             else button.OnClick.Bind(gm, c.Handler);
         }
-        var gunArea = SimulatorUi.Pill(list.Transform, GunAreaButtonName, "GUN AREA", new(0, -720), new(940, 160), Palette.DangerRed, Palette.DangerDark, 80);
+        var gunArea = SimulatorUi.Pill(list.Transform, GunAreaButtonName, "GUN AREA", new(-250, -720), new(470, 160), Palette.DangerRed, Palette.DangerDark, 64);
         gunArea.OnClick.Bind(gm, nameof(GameManager.OpenGunArea));
+        var range = SimulatorUi.Pill(list.Transform, RangeButtonName, "RANGE", new(250, -720), new(470, 160), Palette.ButtonBlue, Palette.ButtonBlueDark, 64);
+        range.OnClick.Bind(change, nameof(GameSwitch.OpenRange));
 
         var panels = new GameObject[all.Count];
         for (var i = 0; i < all.Count; i++) panels[i] = BuildPanel(canvas, all[i], gm, cat, scifi: i == all.Count - 1);
@@ -218,17 +223,22 @@ public static class SimulatorScene
         gm._nextButton.OnClick.Bind(gm, nameof(GameManager.NextGun));
     }
 
-    // A long name of two words goes on two lines rather than shrinking to a size no other card uses.
+    // Every card's name at one size: a long name goes on two lines (at its space, or after its hyphen) rather than
+    // shrinking to a size no other card uses.
+    private const float CardNameSize = 38f;
+
     private static void CardName(Transform card, string name)
     {
-        var space = name.IndexOf(' ');
-        if (name.Length <= 13 || space < 0)
+        var cut = name.IndexOf(' ') is var space and >= 0 ? space : name.IndexOf('-') is var hyphen and >= 0 ? hyphen + 1 : -1;
+        if (name.Length <= 9 || cut < 0)
         {
-            CenteredUi.Label("Name", card, name, new(0.5f, 0.5f), new(0, -100), new(290, 66), 46, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
+            CenteredUi.Label("Name", card, name, new(0.5f, 0.5f), new(0, -100), new(300, 66), CardNameSize, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
             return;
         }
-        CenteredUi.Label("Name", card, name[..space], new(0.5f, 0.5f), new(0, -80), new(290, 46), 40, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
-        CenteredUi.Label("Name Line 2", card, name[(space + 1)..], new(0.5f, 0.5f), new(0, -120), new(290, 46), 40, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
+        CenteredUi.Label("Name", card, name[..cut].TrimEnd(), new(0.5f, 0.5f), new(0, -80), new(300, 46), CardNameSize, Palette.TextWhite)
+            .ShadowColor = SimulatorUi.Shadow;
+        CenteredUi.Label("Name Line 2", card, name[cut..].TrimStart(), new(0.5f, 0.5f), new(0, -120), new(300, 46), CardNameSize, Palette.TextWhite)
+            .ShadowColor = SimulatorUi.Shadow;
     }
 
     private static Platform.Animation BuildExitHint(SceneBuilder scene)

@@ -229,6 +229,10 @@ public class QorGenericWeapon : Behaviour
                 if (StateMachineReady) StateMachine!.SetBool(FireParameter, false);
                 break;
             case Mode.Loop:
+                // The release is called every frame. Once the spin-down has begun, or the weapon rests, a further
+                // release changes nothing: sent back to an early stop, the weapon would spin up again between its
+                // spin-down steps and creep to full spin, and an idle one would start spinning.
+                if (_state is LoopState.End or LoopState.None) break;
                 if ((_stateTimer < 1f && _earlyStopTimer >= SpinUpDelayOnEarlyStop) || (_stateTimer >= SpunUp && _earlyStopTimer >= LoopDelayOnEarlyStop))
                 {
                     _state = LoopState.End;
@@ -403,7 +407,7 @@ public class QorGenericWeapon : Behaviour
         var p = FXSocket.Position;
         var socket = new Vector2(p.X, p.Y);
         var right = FXSocket.Right;
-        var n = Physics.LinecastNonAlloc(socket - right * _dir, socket + right * ProjectileCloseRange * _dir, _closeHits, ProjectileHitLayerMask);
+        var n = Engine.Physics.LinecastNonAlloc(socket - right * _dir, socket + right * ProjectileCloseRange * _dir, _closeHits, ProjectileHitLayerMask);
         for (var i = 0; i < n; i++)
         {
             var hit = _closeHits[i];
@@ -436,7 +440,7 @@ public class QorGenericWeapon : Behaviour
         var k = Random.Range(ProjectileBaseScale.X, ProjectileBaseScale.Y);
         copy.LocalScale *= k;
         if (copy.GetComponent<Collider2D>() is { } collider)
-            foreach (var own in _colliders) Physics.IgnoreCollision(collider, own);
+            foreach (var own in _colliders) Engine.Physics.IgnoreCollision(collider, own);
         copy.GetComponent<Rigidbody2D>()?.AddForce(copy.Right * Random.Range(ProjectileForce.X, ProjectileForce.Y), ForceMode2D.Force);
         QorSpawner.Despawn(copy, life);
     }
