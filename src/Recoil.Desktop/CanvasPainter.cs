@@ -247,11 +247,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         }
         var perCorner = radius < 0.5f ? 1 : Math.Clamp(Segments(radius) / 4, 2, 24);
         var n = 4 * (perCorner + 1);
-        if (outline.Length < n)
-        {
-            outline = new Vector2[n];
-            inset = new Vector2[n];
-        }
+        EnsureOutline(n);
         var radians = -map.Angle;
         RoundedRect(outline, centre, half, radius, radians, perCorner);
         FillConvex(outline.AsSpan(0, n), color);
@@ -291,15 +287,18 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var outerR = radius + to;
         var perCorner = Math.Clamp(Segments(outerR) / 4, 2, 24);
         var n = 4 * (perCorner + 1);
-        if (outline.Length < n)
-        {
-            outline = new Vector2[n];
-            inset = new Vector2[n];
-        }
+        EnsureOutline(n);
         var centre = ToWindow(rect.Center, map);
         RoundedRect(outline, centre, outer, outerR, -map.Angle, perCorner);
         RoundedRect(inset, centre, inner, innerR, -map.Angle, perCorner);
         FillBand(outline.AsSpan(0, n), inset.AsSpan(0, n), ToRl(color, 1f));
+    }
+
+    private void EnsureOutline(int n)
+    {
+        if (outline.Length >= n) return;
+        outline = new Vector2[n];
+        inset = new Vector2[n];
     }
 
     private static UiRect FitAspect(UiRect rect, float aspect)
