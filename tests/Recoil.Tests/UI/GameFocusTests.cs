@@ -33,6 +33,17 @@ public sealed class GameFocusTests
     }
 
     [Fact]
+    public void A_button_of_the_game_plays_the_game_click_once()
+    {
+        using var sim = new SimulatorHost(null);
+        var audio = sim.Host.Engine.Audio;
+        Assert.Equal("UiClick", sim.Host.Engine.Ui.ClickSound?.Name);
+        audio.StopAll();
+        sim.Press(SimulatorScene.RateButtonName);
+        Assert.Equal(1, audio.ActiveVoiceCount);
+    }
+
+    [Fact]
     public void In_the_gun_area_the_arrows_page_and_Space_fires_while_the_focus_shows_and_Enter_presses_the_focused_button()
     {
         using var sim = new SimulatorHost(null);
