@@ -98,6 +98,7 @@ public static class SimulatorScene
         var play = SimulatorUi.Pill(canvas, PlayButtonName, "PLAY", new(0, -310), new(620, 200), Palette.ButtonGreen, Palette.ButtonGreenDark, 118);
         play.Landscape(Middle, new(470, 95));
         play.OnClick.Bind(menu, nameof(Menu.OnPlay));
+        play.IsPrimary = true;
         var rate = SimulatorUi.Pill(canvas, RateButtonName, "RATE", new(-215, -520), new(400, 140), Palette.ButtonBlue, Palette.ButtonBlueDark, 60);
         rate.Landscape(Middle, new(255, -100));
         rate.OnClick.Bind(menu, nameof(Menu.OnRateLink));
