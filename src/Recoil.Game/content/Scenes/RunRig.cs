@@ -22,7 +22,8 @@ public static class RunRig
         var highScoreTxt = Label(canvas, TumblerScreen.BestScoreName);
         var coroutines = camera.GetComponent<Coroutines>() ?? camera.AddComponent<Coroutines>();
 
-        var menus = Ui.Canvas("Run End Canvas", 5);
+        // The run-end cards use a landscape window whole, larger than in the run's column.
+        var menus = Ui.WideCanvas("Run End Canvas", 5, 1300f);
         scene.Add(menus);
         var (deadMenu, deadScoreTxt, deadHighScoreTxt) = DeadMenuPanel.Build(scene.Engine, menus.Transform, coroutines);
         var rewardMenu = RewardMenuPanel.Build(scene.Engine, menus.Transform, deadMenu);
