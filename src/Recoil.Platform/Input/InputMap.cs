@@ -10,6 +10,9 @@ namespace Recoil.Platform;
 /// </summary>
 public sealed class InputMap
 {
+    /// <summary>The back key: Escape, or a gamepad's Back button. Every screen's back rule reads this button.</summary>
+    public const string Back = "Cancel";
+
     private readonly Dictionary<string, InputAxis> axes = new(StringComparer.Ordinal);
     private readonly List<InputAxis> axisList = [];
     private readonly Dictionary<string, KeyCode[]> buttons = new(StringComparer.Ordinal);
@@ -46,7 +49,7 @@ public sealed class InputMap
         map.SetButton("Crouch", KeyCode.S, KeyCode.DownArrow, KeyCode.LeftControl, KeyCode.RightControl, KeyCode.GamepadEast);
         map.SetButton("Fire", KeyCode.Mouse0, KeyCode.GamepadRightTrigger);
         map.SetButton("Submit", KeyCode.Return, KeyCode.GamepadSouth, KeyCode.GamepadStart);
-        map.SetButton("Cancel", KeyCode.Escape, KeyCode.GamepadBack);
+        map.SetButton(Back, KeyCode.Escape, KeyCode.GamepadBack);
         return map;
     }
 

@@ -30,6 +30,12 @@ public sealed class GameFocusTests
         // Back on the home, the focus returns to PLAY, the button that opened the list.
         sim.Host.Tap(KeyCode.UpArrow);
         Assert.Equal(SimulatorScene.PlayButtonName, FocusName(sim.Host));
+
+        // A gamepad: the bottom face button presses, Back goes back as Escape does.
+        sim.Host.Tap(KeyCode.GamepadSouth).Step(2);
+        Assert.True(sim.Shown(SimulatorScene.CategoriesName));
+        sim.Host.Tap(KeyCode.GamepadBack).Step(2);
+        Assert.True(sim.Shown(SimulatorScene.HomeCanvasName));
     }
 
     [Fact]
