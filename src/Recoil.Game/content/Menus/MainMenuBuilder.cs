@@ -331,14 +331,18 @@ public static class MainMenuBuilder
 
     private static PauseMenu BuildPause(SceneBuilder scene, GameObject gameCanvas, CameraMovement cameraMovement, MainMenu menu)
     {
-        var dim = Ui.FullScreen("Pause Dim", gameCanvas.Transform);
+        // Its own canvas over the game screen: in a landscape window the pause card uses the whole window while the
+        // game screen keeps the course's column.
+        var pauseCanvas = Ui.WideCanvas("Pause Canvas", 1, RunRig.WideCardHeight);
+        scene.Add(pauseCanvas);
+        var dim = Ui.FullScreen("Pause Dim", pauseCanvas.Transform);
         var dimImage = dim.AddComponent<Image>();
         dimImage.Color = Palette.Overlay;
         dimImage.RaycastTarget = false;
         dimImage.CoversWindow = true;
         var fade = MenuClips.Fade(dim, Palette.Overlay.A);
 
-        var root = Ui.FullScreen("Pause Menu", gameCanvas.Transform);
+        var root = Ui.FullScreen("Pause Menu", pauseCanvas.Transform);
         // The panel covers the game screen: a press beside its buttons must not reach the touch area and fire on resume.
         var blocker = root.AddComponent<Image>();
         blocker.Color = Color.Clear;
