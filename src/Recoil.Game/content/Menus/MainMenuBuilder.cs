@@ -408,6 +408,8 @@ public static class MainMenuBuilder
         var image = go.AddComponent<Image>();
         image.Color = new Color(0.02f, 0.02f, 0.05f, 1f);
         image.RaycastTarget = false;
+        // The fades between menu and run cover the whole window, the backdrop beside the run's column too.
+        image.CoversWindow = true;
         return go;
     }
 
