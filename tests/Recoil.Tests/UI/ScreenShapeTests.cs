@@ -73,6 +73,24 @@ public sealed class ScreenShapeTests
     }
 
     [Fact]
+    public void A_dim_that_covers_the_window_takes_presses_beside_its_column_too()
+    {
+        var hits = 0;
+        using var host = Host(1920, 1080, b =>
+        {
+            var c = AddCanvas(b, "Column", landscape: false);
+            var dim = UiScene.Panel("Dim", c.Transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
+            dim.GetComponent<RectTransform>()!.Stretch();
+            dim.GetComponent<Image>()!.CoversWindow = true;
+            dim.AddComponent<Button>().OnClick.AddListener(() => hits++);
+        });
+        host.Step();
+
+        host.Click(new Vector2(100f, 500f)).Step();
+        Assert.Equal(1, hits);
+    }
+
+    [Fact]
     public void An_arrangement_runs_when_the_canvas_goes_live_and_again_only_when_the_screen_turns()
     {
         var calls = new List<bool>();
