@@ -481,8 +481,10 @@ internal sealed class DesktopHost
         var (w, h) = (settings.WindowWidth, settings.WindowHeight);
         if (height < h + 40)
         {
-            h = (int)(height * 0.85);
-            w = h * Letterbox.AspectWidth / Letterbox.AspectHeight;
+            // A screen too short for the portrait window (a laptop's 1366x768, say) gets a landscape window instead:
+            // the simulator and the arcade's menus lay themselves out for it, and a run keeps its column in the middle.
+            w = Math.Min((int)(width * 0.85), (int)(height * 0.85) * 16 / 9);
+            h = w * 9 / 16;
             Raylib.SetWindowSize(w, h);
         }
         var origin = Raylib.GetMonitorPosition(monitor);
