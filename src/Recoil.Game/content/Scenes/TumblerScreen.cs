@@ -37,8 +37,13 @@ public static class TumblerScreen
     }
 
     public const string HintName = "First Run Hint";
+    public const string MagazineName = "Magazine Plate";
 
-    // Under the gun's starting place and clear of the magazine; presses go through it to the touch area.
+    // The hint's place in a challenge run, whose gun starts low: where a normal run's gun starts, under the goal line.
+    public static readonly Vector2 ChallengeHintPlace = new(0, 1000);
+
+    // Under a normal run's gun and clear of the magazine; in a challenge run higher up, clear of its low gun. Presses go
+    // through it to the touch area.
     private static void BuildHint(Transform canvas)
     {
         var plate = Ui.Panel(HintName, canvas, new(0.5f, 0f), new(0, 330), new(900, 230), HudPlate, 50f);
@@ -50,6 +55,7 @@ public static class TumblerScreen
         detail.ShadowColor = TextShadow;
         plate.GameObject.AddComponent<CanvasGroup>();
         plate.GameObject.AddComponent<FirstRunHint>();
+        plate.GameObject.AddComponent<ChallengeRunPlace>().position = ChallengeHintPlace;
     }
 
     private static void BuildScore(Transform canvas)
@@ -74,23 +80,27 @@ public static class TumblerScreen
             Ui.Panel("Bar", plate.Transform, new(0.5f, 0.5f), new(x, 0), new(24, 70), Palette.TextWhite, 8f);
     }
 
+    // The magazine sits in the bottom left corner: both kinds of run start the gun in the middle of the view's width
+    // (a challenge run's low, right where a bar across the bottom would be), and the gun rises straight up from there.
     // The Ammo component addresses the display by position: its own text, child 0 the low-ammo marker, child 1 the ten icons.
     private static void BuildAmmo(Transform canvas)
     {
-        Ui.Panel("Magazine Plate", canvas, new(0.5f, 0f), new(0, 150), new(940, 170), HudPlate, 85f);
-        var display = Ui.Label("Ammo", canvas, "0", new(0.5f, 0f), new(-310, 170), new(170, 130), 104, Ammo.green);
+        Ui.Panel(MagazineName, canvas, new(0f, 0f), new(24, 60), new(360, 240), HudPlate, 60f);
+        var display = Ui.Label("Ammo", canvas, "0", new(0f, 0f), new(34, 115), new(110, 130), 88, Ammo.green);
         display.ShadowColor = TextShadow;
-        // The marker (child 0) on a plate of its own, so the course passing behind never crowds it.
-        var marker = Ui.Panel("Low Ammo", display.Transform, new(0f, 1f), new(60, 112), new(330, 76), HudPlate, 38f);
+        // The marker (child 0) on a plate of its own above the magazine, so the course passing behind never crowds it.
+        var marker = Ui.Panel("Low Ammo", display.Transform, new(0f, 1f), new(-6, 147), new(330, 76), HudPlate, 38f);
         Ui.Label("Label", marker.Transform, "LOW AMMO", new(0.5f, 0.5f), new(0, 2), new(300, 64), 50, Palette.DangerRed).ShadowColor = TextShadow;
         marker.GameObject.SetActive(false);
+        // Two rows of five beside the count, read as a magazine's stack: icon 0 at the bottom left, and the top row
+        // empties from its right end first.
         var icons = Ui.Node("Bullets", display.Transform);
-        icons.Rect().Place(new(1f, 0.5f), new(36, 0), new(580, 120), new(0f, 0.5f));
+        icons.Rect().Place(new(1f, 0.5f), new(6, 0), new(236, 220), new(0f, 0.5f));
         var bullet = Art.UiBullet;
         for (var i = 0; i < 10; i++)
         {
-            // Icon 0 is the bottom of the magazine: the row empties from its right end.
-            var icon = Ui.Picture($"Bullet {i}", icons.Transform, bullet, new(0f, 0.5f), new(6 + i * 57, 0), new(42, 118));
+            var (column, row) = (i % 5, i / 5);
+            var icon = Ui.Picture($"Bullet {i}", icons.Transform, bullet, new(0f, 0f), new(4 + column * 46, 6 + row * 108), new(38, 100));
             icon.Color = Ammo.green;
         }
         display.GameObject.AddComponent<Ammo>();
