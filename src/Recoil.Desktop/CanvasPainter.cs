@@ -145,7 +145,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var rect = label.RectTransform.DrawnRect;
         var k = scaleFactor * map.K;
         if (k <= 0f) return;
-        var (sizePx, widthPx) = text.MeasureLine(label.Chars, new Vector2(rect.Width, rect.Height) * k, label.FontSize * k, label.Style, label.BestFit);
+        var (sizePx, widthPx) = text.MeasureLine(label.Chars, new Vector2(rect.Width, rect.Height) * k, FontSize(label) * k, label.Style, label.BestFit);
         var size = sizePx / k;
         var width = widthPx / k;
         var (ax, ay) = TextPainter.Factors(label.Alignment);
@@ -252,8 +252,11 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var k = scaleFactor * map.K;
         var half = new Vector2(rect.Width, rect.Height) * k / 2f;
         var centre = ToWindow(rect.Center, map);
-        var radius = Math.Clamp(image.CornerRadius * k, 0f, MathF.Min(half.X, half.Y));
-        var thick = image.OutlineWidth > 0 && image.OutlineColor.A > 0 ? MathF.Min(image.OutlineWidth * k, MathF.Min(half.X, half.Y)) : 0f;
+        // The corners and the outline follow the scales the panel is drawn at, as its size does.
+        var drawn = image.RectTransform.DrawnScale;
+        var edge = k * MathF.Min(drawn.X, drawn.Y);
+        var radius = Math.Clamp(image.CornerRadius * edge, 0f, MathF.Min(half.X, half.Y));
+        var thick = image.OutlineWidth > 0 && image.OutlineColor.A > 0 ? MathF.Min(image.OutlineWidth * edge, MathF.Min(half.X, half.Y)) : 0f;
         if (radius < 0.5f && map.Angle == 0f && thick == 0f)
         {
             Raylib.DrawRectangleRec(new Rectangle(centre.X - half.X, centre.Y - half.Y, half.X * 2f, half.Y * 2f), color);
@@ -368,6 +371,9 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var anchor = ToWindow(new Vector2(rect.X + ax * rect.Width, rect.Y + (1f - ay) * rect.Height), map);
         var box = new Vector2(rect.Width, rect.Height) * k;
         // Drawn from the label's characters: one set from a buffer (a score) never becomes a string.
-        text.Draw(label.Chars, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow);
+        text.Draw(label.Chars, anchor, box, FontSize(label) * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow);
     }
+
+    // A label grows and shrinks with the scales its rectangle is drawn at, as its box does.
+    private static float FontSize(Text label) => label.FontSize * label.RectTransform.DrawnScale.Y;
 }

@@ -48,6 +48,19 @@ public static class Ui
         return element;
     }
 
+    /// <summary>Gives a label another font size (and optionally another box) in landscape.</summary>
+    public static Text LandscapeFont(this Text label, float fontSize, Vector2? size = null)
+    {
+        var rt = label.GameObject.Rect();
+        var (portrait, wide) = (label.FontSize, rt.SizeDelta);
+        CanvasOf(label).Arrange(landscape =>
+        {
+            label.FontSize = landscape ? fontSize : portrait;
+            rt.SizeDelta = landscape ? size ?? wide : wide;
+        });
+        return label;
+    }
+
     /// <summary>Stretches an element across its parent's width in landscape (keeping its height and its place).</summary>
     public static T AcrossInLandscape<T>(this T element) where T : Component
     {
@@ -58,6 +71,31 @@ public static class Ui
             rt.AnchorMin = landscape ? min with { X = 0f } : min;
             rt.AnchorMax = landscape ? max with { X = 1f } : max;
             rt.SizeDelta = landscape ? wide with { X = 0f } : wide;
+        });
+        return element;
+    }
+
+    /// <summary>
+    /// In landscape, makes an element a frame filling its canvas, scaled so that <paramref name="reference"/> just fits:
+    /// its children's landscape places and sizes are then in those units, for a screen that wants larger pieces than
+    /// its canvas's reference gives. In portrait it stretches over its parent unscaled.
+    /// </summary>
+    public static T LandscapeFrame<T>(this T element, Vector2 reference) where T : Component
+    {
+        var rt = element.GameObject.Rect();
+        var canvas = CanvasOf(element);
+        canvas.Arrange(landscape =>
+        {
+            if (!landscape)
+            {
+                rt.Stretch();
+                element.Transform.LocalScale = Vector2.One;
+                return;
+            }
+            var area = canvas.Rect;
+            var scale = MathF.Min(area.Width / reference.X, area.Height / reference.Y);
+            rt.Place(new(0.5f, 0.5f), Vector2.Zero, new Vector2(area.Width, area.Height) / scale);
+            element.Transform.LocalScale = new Vector2(scale, scale);
         });
         return element;
     }

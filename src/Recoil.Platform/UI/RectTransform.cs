@@ -57,6 +57,25 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// The scale <see cref="DrawnRect"/> applies (the product of this object's and its ancestors' scales up to the
+    /// canvas, as magnitudes): what a drawn label's font size and a panel's corners and outline follow.
+    /// </summary>
+    public Vector2 DrawnScale
+    {
+        get
+        {
+            var scale = Vector2.One;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is not null) break;
+                if (t.GameObject.GetComponent<RectTransform>() is null) continue;
+                scale *= Vector2.Abs(t.LocalScale);
+            }
+            return scale;
+        }
+    }
+
     /// <summary>Sets a fixed-size rectangle anchored at one point of the parent.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

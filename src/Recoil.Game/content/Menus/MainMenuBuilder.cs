@@ -21,6 +21,18 @@ public static class MainMenuBuilder
     /// <summary>The menu canvas's landscape reference height (16:9 wide).</summary>
     public const float WideMenuHeight = 1800f;
 
+    /// <summary>
+    /// The main menu's own landscape frame, in whose units its pieces keep about their portrait sizes on screen: the
+    /// strip and PLAY in the middle, the sub-menu buttons beside PLAY in one row.
+    /// </summary>
+    public static readonly Vector2 WideMenuFrame = new(1990f, 1120f);
+
+    // The landscape row under the strip: PLAY in the middle, two sub-menu buttons each side.
+    private const float WideRowY = -330f;
+    private static readonly Vector2 WideSubButton = new(290f, 170f);
+    private const float WideRowGap = 26f;
+    private const float WideStripY = -40f;
+
     private static readonly Color Shadow = new(0.04f, 0.06f, 0.16f, 0.6f);
 
     public static MenuContext Build(SceneBuilder scene, GameObject camera, GameObject gameCanvas)
@@ -30,6 +42,7 @@ public static class MainMenuBuilder
         var menuCanvas = Ui.WideCanvas(MenuCanvasName, 10, WideMenuHeight);
         scene.Add(menuCanvas);
         var root = Ui.FullScreen("Main Menu", menuCanvas.Transform);
+        root.Rect().LandscapeFrame(WideMenuFrame);
         // The menu's own sky: the course waiting behind it stays out of sight until the run starts.
         var backdrop = root.AddComponent<Image>();
         backdrop.Color = Palette.SkyMiddle;
@@ -39,8 +52,7 @@ public static class MainMenuBuilder
         var panel = Ui.FullScreen("Gun Panel", root.Transform);
         var name = Ui.Label("Gun Name", panel.Transform, "", new(0.5f, 0.5f), new(0, 330), new(900, 120), 92, Palette.TextWhite);
         name.ShadowColor = Shadow;
-        // A landscape menu is less tall: the name keeps clear of the best score above it.
-        name.Landscape(new(0.5f, 0.5f), new(0, 290));
+        name.Landscape(new(0.5f, 0.5f), new(0, 190));
         var nameAnim = name.GameObject.AddComponent<Platform.Animation>();
         nameAnim.AddClip(new AnimationClip(GunUI.NameFadeOutClip, 0.085f).Curve("", AnimatedProperty.Alpha, Ease.Linear, (0f, 1f), (0.085f, 0f)));
         nameAnim.AddClip(new AnimationClip(GunUI.NameFadeInClip, 0.15f)
@@ -57,9 +69,12 @@ public static class MainMenuBuilder
         BuildCoins(scene, top.Transform);
         var title = Ui.Label("Title", top.Transform, "TUMBLER", new(0.5f, 1f), new(0, -230), new(1000, 230), 180, Palette.TextWhite);
         title.ShadowColor = Shadow;
+        // A landscape menu is less tall: a smaller title leaves the strip its portrait size.
+        title.Landscape(new(0.5f, 1f), new(0, -24), new(1000, 190)).LandscapeFont(150);
         var best = Ui.Label("Menu Best", top.Transform, Score.BestText(scene.Engine.Prefs.GetInt(PrefKeys.HighScore)), new(0.5f, 1f), new(0, -470),
             new(800, 76), 54, Palette.StarGold);
         best.ShadowColor = Shadow;
+        best.Landscape(new(0.5f, 1f), new(0, -222));
 
         rootAnim.AddClip(new AnimationClip(MainMenu.FlyOutClip, 0.35f)
             .Curve("Buttons", AnimatedProperty.AnchoredY, Ease.InQuad, (0f, 0f), (0.35f, -900f))
@@ -130,6 +145,7 @@ public static class MainMenuBuilder
     {
         var strip = Ui.Node(StripName, panel);
         strip.Rect().Place(new(0.5f, 0.5f), new(0, 40), new(MenuGunTemplate.CardSize, MenuGunTemplate.CardSize));
+        strip.Rect().Landscape(new(0.5f, 0.5f), new(0, WideStripY));
         strip.Transform.LocalScale = new Vector2(StripScale, StripScale);
         var content = Ui.Node("Content", strip.Transform);
         content.Rect().Place(new(0f, 0.5f), Vector2.Zero, new(MenuGunTemplate.CardSize, MenuGunTemplate.CardSize));
@@ -160,6 +176,7 @@ public static class MainMenuBuilder
     private static Button BuildPlayButton(Transform buttons)
     {
         var plate = Ui.Panel(PlayButtonName, buttons, new(0.5f, 0.5f), new(0, -330), new(620, 200), Palette.ButtonGreen, 100f);
+        plate.Landscape(new(0.5f, 0.5f), new(0, WideRowY));
         plate.RaycastTarget = true;
         plate.OutlineWidth = 7f;
         plate.OutlineColor = Palette.ButtonGreenDark;
@@ -201,11 +218,13 @@ public static class MainMenuBuilder
             .Curve("", AnimatedProperty.AnchoredX, Ease.Linear, (0f, 0f), (0.05f, -26f), (0.1f, 24f), (0.16f, -18f), (0.22f, 14f), (0.3f, -7f), (0.4f, 0f)));
 
         var notice = Ui.Label("Price Notice", buttons, "", new(0.5f, 0.5f), new(0, -485), new(900, 90), 64, Palette.DangerRed);
+        notice.Landscape(new(0.5f, 0.5f), new(0, WideRowY - 150));
         notice.ShadowColor = Shadow;
         feedback.noticeText = notice;
         feedback.notice = MenuClips.Notice(notice);
 
         var flash = Ui.Picture("Unlock Flash", panel, Art.Glow, new(0.5f, 0.5f), new(0, 40), new(700, 700), Palette.StarGold.WithAlpha(0f));
+        flash.Landscape(new(0.5f, 0.5f), new(0, WideStripY));
         flash.Transform.SetSiblingIndex(1);
         feedback.flash = flash.GameObject.AddComponent<Platform.Animation>();
         feedback.flash.AddClip(new AnimationClip(PriceFeedback.FlashClip, 0.7f)
@@ -222,6 +241,7 @@ public static class MainMenuBuilder
     private static void BuildCoins(SceneBuilder scene, Transform top)
     {
         var plate = Ui.Panel("Coin Counter", top, new(0f, 1f), new(40, -60), new(330, 110), Palette.Panel.WithAlpha(0.8f), 55f);
+        plate.Landscape(new(0f, 1f), new(40, -36));
         plate.OutlineWidth = 5f;
         plate.OutlineColor = Palette.CoinShade;
         Ui.Picture("Coin", plate.Transform, Art.Coin, new(0f, 0.5f), new(10, 0), new(90, 90));
@@ -263,6 +283,7 @@ public static class MainMenuBuilder
     }
 
     private const float SubMenuLabelSize = 40f;
+    private const float WideSubMenuLabelSize = 46f;
 
     private static void BuildSubMenuButtons(Transform buttons, Transform menuCanvas, MainMenu menu)
     {
@@ -279,12 +300,18 @@ public static class MainMenuBuilder
             var (panelName, label, color, rim) = all[i];
             var x = (i - (all.Length - 1) / 2f) * (width + 14f);
             var plate = Ui.Panel(label + " Button", buttons, new(0.5f, 0f), new(x, 170), new(width, 150), color, 40f);
+            // In landscape two each side of PLAY, in its row and about its height.
+            var side = i < all.Length / 2 ? -1 : 1;
+            var fromPlay = i < all.Length / 2 ? all.Length / 2 - i : i - all.Length / 2 + 1;
+            var wideX = side * (310f + fromPlay * (WideRowGap + WideSubButton.X) - WideSubButton.X / 2f);
+            plate.Landscape(new(0.5f, 0.5f), new(wideX, WideRowY - WideSubButton.Y / 2f), WideSubButton);
             plate.OutlineWidth = 5f;
             plate.OutlineColor = rim;
             // The gift plate is white and turns gold while a gift waits, so its label is dark.
             var ink = panelName == SubMenus.Gift ? Palette.Ink : Palette.TextWhite;
             // one size for all four, the one CHALLENGES fits at
-            Ui.Label("Label", plate.Transform, label, new(0.5f, 0.5f), new(0, 2), new(width - 16, 80), SubMenuLabelSize, ink);
+            Ui.Label("Label", plate.Transform, label, new(0.5f, 0.5f), new(0, 2), new(width - 16, 80), SubMenuLabelSize, ink)
+                .LandscapeFont(WideSubMenuLabelSize, new(WideSubButton.X - 16, 80));
             Opens(plate, panelName, menuCanvas, menu);
         }
     }
@@ -294,6 +321,7 @@ public static class MainMenuBuilder
     {
         if (menuCanvas.Find(SubMenus.Leaderboard) is null) return;
         var plate = Ui.Panel("TOP Button", top, new(1f, 1f), new(-40, -60), new(330, 110), Palette.Teal, 55f);
+        plate.Landscape(new(1f, 1f), new(-40, -36));
         plate.OutlineWidth = 5f;
         plate.OutlineColor = Palette.NavyDark;
         Ui.Picture("Star", plate.Transform, Art.Star, new(0f, 0.5f), new(18, 0), new(84, 84), Palette.StarGold);
@@ -305,6 +333,8 @@ public static class MainMenuBuilder
     private static void BuildSimulatorButton(Transform top)
     {
         var plate = Ui.Panel(SimulatorButtonName, top, new(0.5f, 1f), new(0, -60), new(270, 110), Palette.ButtonOrange, 55f);
+        // In landscape under the coin counter, clear of the title.
+        plate.Landscape(new(0f, 1f), new(40 + 135, -166));
         plate.RaycastTarget = true;
         plate.OutlineWidth = 5f;
         plate.OutlineColor = Palette.ButtonOrangeDark;
