@@ -56,7 +56,7 @@ public static class Ui
         CanvasOf(label).Arrange(landscape =>
         {
             label.FontSize = landscape ? fontSize : portrait;
-            rt.SizeDelta = landscape ? size ?? wide : wide;
+            if (size is { } box) rt.SizeDelta = landscape ? box : wide;
         });
         return label;
     }
