@@ -248,6 +248,7 @@ internal sealed class DesktopHost
         presentedFrames++;
         // Not in the picture itself: a capture is taken before the toast that reports it.
         if (captureTo is null) renderer.DrawToast(view);
+        renderer.DrawCursor(engine, view);
         if (captureTo is { } path)
         {
             captureTo = null;
@@ -411,6 +412,7 @@ internal sealed class DesktopHost
         input.Wheel(Raylib.GetMouseWheelMove());
         MouseKey(input, MouseButton.Right, KeyCode.Mouse1);
         MouseKey(input, MouseButton.Middle, KeyCode.Mouse2);
+        settings.Vibrator?.ReadInto(input);
         // The autoplayer owns the pointer; a resting mouse would drag its presses about.
         if (settings.Autoplayer is null) FeedPointer(input);
     }

@@ -6,8 +6,9 @@ using static SDL.SDL3;
 
 namespace Recoil.Desktop;
 
-// Rumbles the first connected gamepad through SDL3, standing in for a phone's vibration motor. SDL starts only on
-// first need (after the first frame, or when the game asks); without SDL or a gamepad every call is a quiet no-op.
+// Rumbles the first connected gamepad through SDL3, standing in for a phone's vibration motor, and reads its buttons
+// and sticks into the engine's input (GamepadInput). SDL starts only on first need (after the first frame, or when
+// the game asks); without SDL or a gamepad every call is a quiet no-op.
 internal sealed unsafe class GamepadVibrator : IVibrator, IDisposable
 {
     private const int RescanFrames = 120;
@@ -58,6 +59,21 @@ internal sealed unsafe class GamepadVibrator : IVibrator, IDisposable
         catch (Exception ex) when (IsMissingLibrary(ex))
         {
             Disable(ex);
+        }
+    }
+
+    /// <summary>Once a frame, after <see cref="Update"/>: the gamepad's state into the engine's input.</summary>
+    public void ReadInto(InputState input)
+    {
+        if (!available) return;
+        try
+        {
+            GamepadInput.Read(pad, input);
+        }
+        catch (Exception ex) when (IsMissingLibrary(ex))
+        {
+            Disable(ex);
+            GamepadInput.Release(input);
         }
     }
 

@@ -48,7 +48,7 @@ internal static class Launcher
                 if (launch.Headless)
                 {
                     log.Log($"Recoil starting headless: data {dir}, seed {seed}");
-                    RunHeadless(launch, game, game.CreateOptions(store, log, seed, new RecordingVibrator(), settings, null));
+                    RunHeadless(launch, game, game.CreateOptions(store, log, seed, new RecordingVibrator(), settings, null), dir, log);
                 }
                 if (launch.DumpPrefs) DumpPrefs(store, output);
                 return 0;
@@ -90,6 +90,7 @@ internal static class Launcher
                         // both, is built only once they are ready.
                         var web = LocalLeaderboard.WebClientFor(preparing);
                         var engine = new Engine(game.CreateOptions(new OpeningPrefsStore(() => opening.GetAwaiter().GetResult()), log, seed, vibrator, settings, web));
+                        LoadBindings(engine.Input.Map, dir, log);
                         try
                         {
                             local = preparing.GetAwaiter().GetResult();
@@ -168,10 +169,11 @@ internal static class Launcher
         return false;
     }
 
-    internal static void RunHeadless(LaunchOptions launch, DesktopGame game, EngineOptions options)
+    internal static void RunHeadless(LaunchOptions launch, DesktopGame game, EngineOptions options, string dataDirectory, DebugLog log)
     {
         using var host = new HeadlessHost(options, FixedFrameSeconds, game.ResetClassWideState);
         var engine = host.Engine;
+        LoadBindings(engine.Input.Map, dataDirectory, log);
         engine.Audio.Muted = launch.Mute;
         var autoplayer = launch.Autoplay ? game.CreateAutoplayer() : null;
         host.Boot(launch.Scene);
@@ -182,6 +184,16 @@ internal static class Launcher
             host.Step();
         }
     }
+
+    /// <summary>The deployment's input bindings beside the executable, then the player's own in the data directory.</summary>
+    internal static void LoadBindings(InputMap map, string dataDirectory, DebugLog log)
+    {
+        map.ApplyFile(Path.Combine(AppContext.BaseDirectory, "Data", DeploymentBindingsFile), log);
+        map.ApplyFile(Path.Combine(dataDirectory, UserBindingsFile), log);
+    }
+
+    internal const string DeploymentBindingsFile = "Input.json";
+    internal const string UserBindingsFile = "input.json";
 
     private static void DumpPrefs(IPrefsStore store, TextWriter output)
     {

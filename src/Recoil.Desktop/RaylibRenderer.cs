@@ -21,6 +21,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly Backdrop backdrop = new();
     private string? toast;
     private double toastUntil;
+    private bool systemCursorHidden;
 
     public RaylibRenderer(DebugLog log)
     {
@@ -88,6 +89,42 @@ internal sealed class RaylibRenderer : IDisposable
         canvases.Draw(engine, view);
         Raylib.EndScissorMode();
         textures.EndFrame();
+    }
+
+    /// <summary>
+    /// The pointer's cursor, over everything else: the game's cursor image with its hot spot on the pointer, or a
+    /// plain arrow while the gamepad's virtual pointer has the pointer (the system cursor stays where the mouse left
+    /// it); the system cursor is hidden while either shows, or when the game hides the cursor.
+    /// </summary>
+    public void DrawCursor(Engine engine, Letterbox view)
+    {
+        var input = engine.Input;
+        var cursor = input.Cursor;
+        var virtualPointer = input.VirtualPointer.InControl;
+        var drawn = cursor.Visible && (cursor.Image is not null || virtualPointer);
+        var hide = !cursor.Visible || drawn;
+        if (hide != systemCursorHidden)
+        {
+            systemCursorHidden = hide;
+            if (hide) Raylib.HideCursor();
+            else Raylib.ShowCursor();
+        }
+        if (!drawn) return;
+        // The mouse's own position, not the engine's (clamped to the view), so the cursor also crosses the bars.
+        if (!virtualPointer && !Raylib.IsCursorOnScreen()) return;
+        var at = virtualPointer ? view.ToWindow(input.PointerPosition) : Raylib.GetMousePosition();
+        if (cursor.Image is { } image)
+        {
+            var gpu = textures.Get(image);
+            Raylib.DrawTextureV(gpu, new Vector2(MathF.Round(at.X - cursor.HotSpot.X), MathF.Round(at.Y - cursor.HotSpot.Y)), RlColor.White);
+            return;
+        }
+        var size = MathF.Max(14f, view.Height / 45f);
+        var tip = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        var left = tip + new Vector2(0f, size);
+        var right = tip + new Vector2(size * 0.72f, size * 0.72f);
+        Raylib.DrawTriangle(tip, left, right, RlColor.White);
+        Raylib.DrawTriangleLines(tip, left, right, new RlColor(20, 20, 28, 255));
     }
 
     /// <summary>Shows a short line over the view for a moment, for what the host's own keys did (mute, screenshot).</summary>

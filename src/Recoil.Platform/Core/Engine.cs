@@ -132,6 +132,7 @@ public sealed partial class Engine : IDisposable
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         Time.Advance(realDeltaSeconds);
+        Input.BeginFrame(Time.UnscaledDeltaTime, new Vector2(Screen.Width, Screen.Height));
         Ui.ProcessPointer();
         MainThread.RunPending();
 

@@ -38,14 +38,20 @@ public sealed class GameObject : IListMember
         }
     }
 
-    /// <summary>Physics and query layer, 0 to 31.</summary>
+    /// <summary>
+    /// Physics and query layer, 0 to 31 (names in <see cref="LayerMask"/>). Changed on a live object, it applies to
+    /// its colliders' contacts from the next physics step: those the new layer ignores end (with their exit events),
+    /// and those it now allows begin.
+    /// </summary>
     public int Layer
     {
         get => layer;
         set
         {
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
+            if (value == layer) return;
             layer = value;
+            if (IsLive) Engine!.Physics.OnLayerChanged(this);
         }
     }
 

@@ -87,6 +87,15 @@ public sealed partial class Physics2D
         }
     }
 
+    /// <summary>An object's colliders have their contacts filtered again for its new layer.</summary>
+    internal void OnLayerChanged(GameObject go)
+    {
+        if (disposed) return;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider2D c) Refilter(c);
+    }
+
     public bool GetIgnoreLayerCollision(int layer1, int layer2) =>
         (layerCollisionMasks[layer1 & 31] & (1 << (layer2 & 31))) == 0;
 

@@ -20,3 +20,17 @@ public sealed class GamepadVibratorTests
         Assert.Single(log.Recent, line => line.Contains("No gamepad", StringComparison.Ordinal));
     }
 }
+
+public sealed class GamepadInputTests
+{
+    [Fact]
+    public void Every_gamepad_button_and_axis_of_the_engine_is_read_from_one_place_of_the_pad()
+    {
+        var buttons = GamepadInput.Buttons.Select(b => b.Code).ToArray();
+        var fromAxes = new[] { KeyCode.GamepadLeftTrigger, KeyCode.GamepadRightTrigger };
+        var expected = Enum.GetValues<KeyCode>().Where(k => k.ToString().StartsWith("Gamepad", StringComparison.Ordinal)).Except(fromAxes);
+        Assert.Equal(expected.Order(), buttons.Order());
+        Assert.Equal(buttons.Length, GamepadInput.Buttons.Select(b => b.Button).Distinct().Count());
+        Assert.Equal(Enum.GetValues<GamepadAxis>().Where(a => a != GamepadAxis.None).Order(), GamepadInput.Axes.Select(a => a.Engine).Order());
+    }
+}
