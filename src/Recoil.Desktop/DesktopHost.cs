@@ -263,7 +263,7 @@ internal sealed class DesktopHost
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 shotFailed |= requested;
-                log.Warn($"Screenshot failed: {ex.Message}");
+                log.Warn($"Screenshot {path} not saved: {FileProblem.Reason(ex, path)}.");
                 if (!requested) renderer.ShowToast("Screenshot failed");
             }
         }

@@ -30,6 +30,16 @@ internal static class Draw2D
         Rlgl.End();
     }
 
+    // A textured quad: corners and texture coordinates in the order top left, bottom left, bottom right, top right.
+    public static void TexturedQuad(uint texture, ReadOnlySpan<Vector2> corners, ReadOnlySpan<Vector2> uv, RlColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < 4; i++) Vertex(corners[i], uv[i], color);
+        Rlgl.End();
+    }
+
     public static void FlatTriangle(Vector2 a, Vector2 b, Vector2 c, RlColor color) =>
         Triangle(WhiteTexture, a, WhiteUv, b, WhiteUv, c, WhiteUv, color, color, color);
 

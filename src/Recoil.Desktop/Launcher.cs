@@ -19,23 +19,35 @@ internal static class Launcher
             return LaunchCommand.UsageError;
         }
 
+        foreach (var (key, value) in launch.Settings)
+        {
+            if (game.CheckSetting?.Invoke(key) is { } wrong)
+            {
+                error.WriteLine($"recoil: --set {key}={value}: {wrong}.");
+                return LaunchCommand.UsageError;
+            }
+        }
+
         StartupMarks.Mark("parsed");
         var dir = DataDirectory.Resolve(launch.DataDir);
+        DataDirectoryLock dirLock;
         try
         {
             DataDirectory.Create(dir);
+            // Before anything is written into the directory, the log included: a copy refused here leaves no trace.
+            dirLock = DataDirectoryLock.Acquire(dir);
         }
         catch (DataDirectoryException ex)
         {
             error.WriteLine($"recoil: {ex.Message}");
             return LaunchCommand.UsageError;
         }
+        using var heldLock = dirLock;
         var logPath = Path.Combine(dir, DataDirectory.LogFileName);
         // The terminal gets the warnings, one line each; everything else stays in the log unless asked for.
         using var log = new DebugLog(logPath, writeToConsole: launch.Verbose && !launch.DumpPrefs, warnings: error);
         try
         {
-            using var dirLock = DataDirectoryLock.Acquire(dir);
             var seed = launch.Seed ?? Random.Shared.Next();
             var settings = new Dictionary<string, string>();
             foreach (var (key, value) in launch.Settings) settings[key] = value;
@@ -65,7 +77,7 @@ internal static class Launcher
             });
             var preparing = Task.Run(() =>
             {
-                var deployment = launch.Leaderboard is null ? game.Leaderboard?.Invoke() : null;
+                var deployment = launch.Leaderboard is null ? game.Leaderboard?.Invoke().Over(settings) : null;
                 var prepared = deployment is { HasService: false } ? LocalLeaderboard.Prepare(dir, deployment, log) : null;
                 StartupMarks.Mark("leaderboard prepared");
                 return prepared;

@@ -6,11 +6,7 @@ StartupMarks.Mark("main");
 // start on worker threads while the command line is read and the window opens.
 var windowRun = !Array.Exists(args, a => a is "--headless" or "--dump-prefs" or "--help" or "-h" or "-?");
 if (windowRun) DisplayProbe.StartEarly();
-var deployment = new Lazy<LeaderboardDeployment>(() =>
-{
-    var lead = TMB_Data.FromFile(TMB_Data.DefaultFilePath).lead;
-    return new LeaderboardDeployment(lead.privateCode, lead.publicCode, HasService: lead.webURL.Length > 0);
-});
+var deployment = new Lazy<LeaderboardDeployment>(() => LeaderboardDeployment.From(TMB_Data.FromFile(TMB_Data.DefaultFilePath).lead));
 if (windowRun) _ = Task.Run(() => deployment.Value);
 
 var game = new DesktopGame(
@@ -19,7 +15,8 @@ var game = new DesktopGame(
     RecoilGame.ResetClassWideState,
     () => new Autoplayer().BeforeFrame,
     () => deployment.Value,
-    RecoilGame.PrepareDeferred);
+    RecoilGame.PrepareDeferred,
+    Deployment.CheckKey);
 
 var output = new DeferredWriter(() => Console.Out);
 var error = new DeferredWriter(() => Console.Error);

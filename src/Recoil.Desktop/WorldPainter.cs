@@ -60,20 +60,23 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
 
     private RlColor Tinted(Renderer r, PlatformColor c) => ToRl(r.HasMaterial ? c * r.Material.Tint : c);
 
+    // The map from an object's local units to window pixels: its world pose (the 2D part of its full rotation, so a
+    // turn about x or y foreshortens and mirrors) followed by the camera's view.
+    private Matrix3x2 ToWindow(Recoil.Platform.Transform t) =>
+        t.WorldMatrix * new Matrix3x2(pixelsPerUnit, 0f, 0f, -pixelsPerUnit,
+            box.X + box.Width / 2f - cameraPosition.X * pixelsPerUnit, box.Y + box.Height / 2f + cameraPosition.Y * pixelsPerUnit);
+
+    // How many pixels one local unit covers on average (the square root of the map's area scale).
+    private static float PixelScale(in Matrix3x2 m) => MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+
     private void DrawSprite(SpriteRenderer sr)
     {
         if (sr.Sprite is not { } sprite) return;
-        var t = sr.Transform;
-        var scale = t.LossyScale;
+        var m = ToWindow(sr.Transform);
+        if (MathF.Abs(m.GetDeterminant()) * sprite.Size.X * sprite.Size.Y < 1e-4f) return;
         var material = sr.HasMaterial ? sr.Material : null;
         var tiled = material is not null && (material.MainTextureOffset != Vector2.Zero || material.MainTextureScale != Vector2.One);
         var gpu = textures.Get(sprite.Texture, tiled);
-
-        var w = sprite.Size.X * MathF.Abs(scale.X) * pixelsPerUnit;
-        var h = sprite.Size.Y * MathF.Abs(scale.Y) * pixelsPerUnit;
-        if (w < 0.01f || h < 0.01f) return;
-        var flipX = sr.FlipX ^ (scale.X < 0);
-        var flipY = sr.FlipY ^ (scale.Y < 0);
 
         var rect = sprite.Rect;
         var tw = rect.Width;
@@ -86,69 +89,95 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
             var k = material.MainTextureScale;
             src = new Rectangle(rect.X + o.X * tw, rect.Y + (1f - o.Y - k.Y) * th, k.X * tw, k.Y * th);
         }
-        if (flipX) src.Width = -src.Width;
-        if (flipY) src.Height = -src.Height;
 
-        // The pivot stays put when the sprite is mirrored.
-        var pivot = sprite.Pivot;
-        var origin = new Vector2((flipX ? 1f - pivot.X : pivot.X) * w, (flipY ? pivot.Y : 1f - pivot.Y) * h);
-        var pos = ToWindow(t.Position);
-        Raylib.DrawTexturePro(gpu, src, new Rectangle(pos.X, pos.Y, w, h), origin, -t.Rotation, Tinted(sr, sr.Color));
+        Span<Vector2> corners = stackalloc Vector2[4];
+        SpriteCorners(m, sprite.Size, sprite.Pivot, sr.FlipX, sr.FlipY, corners);
+        float u0 = src.X / gpu.Width, u1 = (src.X + src.Width) / gpu.Width;
+        float v0 = src.Y / gpu.Height, v1 = (src.Y + src.Height) / gpu.Height;
+        TexturedQuad(gpu.Id, corners, [new(u0, v0), new(u0, v1), new(u1, v1), new(u1, v0)], Tinted(sr, sr.Color));
+    }
+
+    /// <summary>
+    /// The window corners of a sprite of <paramref name="size"/> units around its <paramref name="pivot"/> (0 to 1 from
+    /// the bottom left) under the map <paramref name="m"/>: top left, bottom left, bottom right, top right of the picture.
+    /// A flip mirrors the picture about the pivot; a mirror in the map (a negative scale, a half turn about y) mirrors it
+    /// about the object's position, which is the pivot too.
+    /// </summary>
+    internal static void SpriteCorners(in Matrix3x2 m, Vector2 size, Vector2 pivot, bool flipX, bool flipY, Span<Vector2> dest)
+    {
+        var left = -pivot.X * size.X;
+        var right = (1f - pivot.X) * size.X;
+        var bottom = -pivot.Y * size.Y;
+        var top = (1f - pivot.Y) * size.Y;
+        if (flipX) (left, right) = (-left, -right);
+        if (flipY) (bottom, top) = (-bottom, -top);
+        dest[0] = Vector2.Transform(new Vector2(left, top), m);
+        dest[1] = Vector2.Transform(new Vector2(left, bottom), m);
+        dest[2] = Vector2.Transform(new Vector2(right, bottom), m);
+        dest[3] = Vector2.Transform(new Vector2(right, top), m);
     }
 
     private void DrawShape(ShapeRenderer s)
     {
-        var t = s.Transform;
-        var scale = t.LossyScale;
-        var size = new Vector2(s.Size.X * MathF.Abs(scale.X), s.Size.Y * MathF.Abs(scale.Y)) * pixelsPerUnit;
-        if (size.X < 0.01f || size.Y < 0.01f) return;
-        var centre = ToWindow(t.Position);
+        var m = ToWindow(s.Transform);
+        var scale = PixelScale(m);
+        if (MathF.Abs(m.GetDeterminant()) * s.Size.X * s.Size.Y < 1e-4f) return;
         var color = Tinted(s, s.Color);
-        var radians = -t.Rotation * Mathf.Deg2Rad;
-        var unitScale = MathF.Sqrt(MathF.Abs(scale.X * scale.Y));
+        var half = s.Size / 2f;
+        int n;
         switch (s.Shape)
         {
             case ShapeKind.Rectangle:
-                Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, size.X, size.Y), size / 2f, -t.Rotation, color);
+                EnsurePoints(4);
+                points[0] = new Vector2(-half.X, half.Y);
+                points[1] = -half;
+                points[2] = new Vector2(half.X, -half.Y);
+                points[3] = half;
+                n = 4;
                 break;
             case ShapeKind.RoundedRectangle:
             {
-                var radius = s.Radius * unitScale * pixelsPerUnit;
-                var perCorner = Math.Clamp(Segments(radius) / 4, 1, 24);
+                var perCorner = Math.Clamp(Segments(s.Radius * scale) / 4, 1, 24);
                 EnsurePoints(4 * (perCorner + 1));
-                var n = RoundedRect(points, centre, size / 2f, radius, radians, perCorner);
-                FillConvex(points.AsSpan(0, n), color);
+                n = RoundedRect(points, Vector2.Zero, half, s.Radius, 0f, perCorner);
                 break;
             }
             case ShapeKind.Circle:
-            {
-                var n = Ellipse(centre, size / 2f, radians);
-                FillConvex(points.AsSpan(0, n), color);
+                n = Ellipse(half, Segments(MathF.Max(half.X, half.Y) * scale), 0);
                 break;
-            }
             case ShapeKind.Ring:
             {
-                var outer = (size.X + size.Y) / 4f;
-                var thickness = Math.Clamp(s.Radius * unitScale * pixelsPerUnit, 0.5f, outer);
-                Raylib.DrawRing(centre, outer - thickness, outer, 0, 360, Segments(outer), color);
-                break;
+                var outer = (half.X + half.Y) / 2f;
+                var thickness = Math.Clamp(s.Radius, MathF.Min(0.5f / MathF.Max(scale, 1e-6f), outer), outer);
+                var segments = Segments(outer * scale);
+                Ellipse(new Vector2(outer), segments, 0);
+                Ellipse(new Vector2(outer - thickness), segments, segments);
+                TransformPoints(m, 2 * segments);
+                FillBand(points.AsSpan(0, segments), points.AsSpan(segments, segments), color);
+                return;
             }
+            default:
+                return;
         }
+        TransformPoints(m, n);
+        FillConvex(points.AsSpan(0, n), color);
     }
 
-    private int Ellipse(Vector2 centre, Vector2 half, float radians)
+    // An ellipse outline of `n` points around the local origin, written from `at` on.
+    private int Ellipse(Vector2 half, int n, int at)
     {
-        var n = Segments(MathF.Max(half.X, half.Y));
-        EnsurePoints(n);
-        var (sin, cos) = MathF.SinCos(radians);
+        EnsurePoints(at + n);
         for (var i = 0; i < n; i++)
         {
             var (ps, pc) = MathF.SinCos(i * MathF.Tau / n);
-            var x = pc * half.X;
-            var y = ps * half.Y;
-            points[i] = centre + new Vector2(x * cos - y * sin, x * sin + y * cos);
+            points[at + i] = new Vector2(pc * half.X, ps * half.Y);
         }
         return n;
+    }
+
+    private void TransformPoints(in Matrix3x2 m, int n)
+    {
+        for (var i = 0; i < n; i++) points[i] = Vector2.Transform(points[i], m);
     }
 
     private void DrawText(TextRenderer tr)

@@ -1,3 +1,5 @@
+using Recoil.Platform;
+
 namespace Recoil.Game;
 
 /// <summary>Resets every class-wide field of the game to its value at program start.</summary>
@@ -28,5 +30,6 @@ internal static class ClassWideState
         AdmobController.ResetClassWide();
         Menu.ResetClassWide();
         GameManager.ResetClassWide();
+        AndroidBridge.Reset();
     }
 }

@@ -21,6 +21,9 @@ internal static partial class BoardLog
     [LoggerMessage(7, LogLevel.Warning, "Lost the other instances' adds, listening again: {Error}")]
     public static partial void FeedFailed(ILogger logger, string error);
 
-    [LoggerMessage(5, LogLevel.Error, "Score store failed ({Kind}): {Error}")]
+    [LoggerMessage(5, LogLevel.Error, "Score store failed ({Kind}), adds are refused until it is back: {Error}")]
     public static partial void StoreFailed(ILogger logger, string kind, string error);
+
+    [LoggerMessage(8, LogLevel.Warning, "Score store back after {Seconds:0.0} s; {Refused} adds were refused meanwhile")]
+    public static partial void StoreBack(ILogger logger, double seconds, long refused);
 }

@@ -6,12 +6,12 @@ namespace Recoil.Leaderboard;
 
 internal static class BoardRateLimits
 {
-    public static void Configure(RateLimiterOptions options, LeaderboardRateLimitOptions limits)
+    public static void Configure(RateLimiterOptions options, LeaderboardRateLimitOptions limits, TimeProvider time)
     {
-        var adds = Bucket(limits.AddsPerSecond, limits.AddBurst);
-        var reads = Bucket(limits.ReadsPerSecond, limits.ReadBurst);
         // Built once: the partitioner runs for every request and should not allocate.
-        Func<ClientBudget, RateLimiter> create = key => new TokenBucketRateLimiter(key.IsAdd ? adds : reads);
+        Func<ClientBudget, RateLimiter> create = key => key.IsAdd
+            ? new ClientBucket(limits.AddsPerSecond, limits.AddBurst, time)
+            : new ClientBucket(limits.ReadsPerSecond, limits.ReadBurst, time);
         options.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
         options.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, ClientBudget>(context =>
             RateLimitPartition.Get(ClientBudget.For(IsAdd(RawTargetOf(context)), context.Connection.RemoteIpAddress), create));
@@ -40,19 +40,4 @@ internal static class BoardRateLimits
 
     public static string RawTargetOf(HttpContext context) =>
         context.Features.Get<IHttpRequestFeature>()?.RawTarget ?? context.Request.Path.Value ?? "";
-
-    // The partitioned limiter's 100 ms tick refills the buckets (hence no timer of their own):
-    // a tenth of the rate each time, or one token per 1/rate seconds for rates under ten.
-    private static TokenBucketRateLimiterOptions Bucket(int perSecond, int burst)
-    {
-        var tokens = Math.Max(1, perSecond / 10);
-        return new TokenBucketRateLimiterOptions
-        {
-            TokenLimit = Math.Max(burst, tokens),
-            TokensPerPeriod = tokens,
-            ReplenishmentPeriod = TimeSpan.FromTicks(TimeSpan.TicksPerSecond * tokens / perSecond),
-            QueueLimit = 0,
-            AutoReplenishment = false,
-        };
-    }
 }

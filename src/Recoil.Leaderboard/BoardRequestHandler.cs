@@ -7,11 +7,13 @@ namespace Recoil.Leaderboard;
 
 // /lb/{code}/add/{name}/{score} and /lb/{code}/pipe/, parsed from the raw request target, plus
 // the HTML page at "/". The private code may also read the table; the public one cannot add.
-internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, ScoreBoard board, ILogger<BoardRequestHandler> logger)
+internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, ScoreBoard board, ILogger<BoardRequestHandler> logger, TimeProvider time)
 {
     private const string TextType = "text/plain; charset=utf-8";
     private const int MaxCodeBytes = 256;
     private const int FlushBytes = 64 * 1024;
+
+    private readonly StoreOutage outage = new(logger, time);
 
     public Task HandleAsync(HttpContext context)
     {
@@ -131,10 +133,11 @@ internal sealed class BoardRequestHandler(AccessCodes codes, IScoreStore store, 
         }
         catch (DbException e)
         {
-            BoardLog.StoreFailed(logger, "add", e.Message);
+            outage.Refused("add", e.Message);
             await WriteTextAsync(context, StatusCodes.Status503ServiceUnavailable, "Score store unavailable\n");
             return;
         }
+        outage.Stored();
         if (stored is not null)
         {
             // By now this instance's table shows it, so the client reads its own score.

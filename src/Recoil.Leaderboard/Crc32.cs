@@ -1,25 +1,16 @@
 namespace Recoil.Leaderboard;
 
 // The CRC-32 of gzip (reflected, polynomial 0xEDB88320), and the CRC of two texts joined from
-// the CRCs of each (as zlib's crc32_combine), so a table's CRC comes from its blocks' own.
+// the CRCs of each (as zlib's crc32_combine), so a table's CRC comes from its blocks' own. The
+// library computes it (vectorised); the combining, which it lacks, is ours.
 internal static class Crc32
 {
     private const uint Polynomial = 0xEDB88320;
 
-    private static readonly uint[] Table = BuildTable();
-
     // x^(2^n) modulo the polynomial, for n = 0 … 31.
     private static readonly uint[] PowersOfTwo = BuildPowers();
 
-    public static uint Compute(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        }
-        return ~crc;
-    }
+    public static uint Compute(ReadOnlySpan<byte> data) => System.IO.Hashing.Crc32.HashToUInt32(data);
 
     // The CRC of A followed by B, from the CRC of A, the CRC of B and the length of B.
     public static uint Combine(uint first, uint second, long secondLength) =>
@@ -66,21 +57,6 @@ internal static class Crc32
             k++;
         }
         return power;
-    }
-
-    private static uint[] BuildTable()
-    {
-        var table = new uint[256];
-        for (var i = 0u; i < 256; i++)
-        {
-            var c = i;
-            for (var k = 0; k < 8; k++)
-            {
-                c = (c & 1) != 0 ? Polynomial ^ (c >> 1) : c >> 1;
-            }
-            table[i] = c;
-        }
-        return table;
     }
 
     private static uint[] BuildPowers()

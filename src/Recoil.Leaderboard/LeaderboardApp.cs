@@ -3,7 +3,11 @@ namespace Recoil.Leaderboard;
 // The one place the service is put together, for the standalone program and the in-process host.
 public static class LeaderboardApp
 {
-    public static async Task<WebApplication> BuildAsync(WebApplicationBuilder builder, CancellationToken cancellationToken = default)
+    public static Task<WebApplication> BuildAsync(WebApplicationBuilder builder, CancellationToken cancellationToken = default) =>
+        BuildAsync(builder, TimeProvider.System, cancellationToken);
+
+    // With the clock the rate limits and the outage log read (a test moves its own).
+    internal static async Task<WebApplication> BuildAsync(WebApplicationBuilder builder, TimeProvider time, CancellationToken cancellationToken)
     {
         ArgumentNullException.ThrowIfNull(builder);
         var settings = builder.Configuration.GetSection(LeaderboardSettings.SectionName).Get<LeaderboardSettings>() ?? new LeaderboardSettings();
@@ -40,8 +44,9 @@ public static class LeaderboardApp
             builder.Services.AddHostedService<ScoreFeed>();
         }
         builder.Services.AddSingleton(new AccessCodes(settings.PrivateCode!, settings.PublicCode!));
+        builder.Services.AddSingleton(time);
         builder.Services.AddSingleton<BoardRequestHandler>();
-        builder.Services.AddRateLimiter(options => BoardRateLimits.Configure(options, settings.RateLimit));
+        builder.Services.AddRateLimiter(options => BoardRateLimits.Configure(options, settings.RateLimit, time));
 
         var app = builder.Build();
         // The store is disposed by the container only once something has resolved it.

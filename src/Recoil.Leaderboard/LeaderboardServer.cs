@@ -37,7 +37,7 @@ public sealed class LeaderboardServer : IAsyncDisposable
         {
             builder.Logging.AddProvider(new SinkLoggerProvider(sink));
         }
-        var app = await LeaderboardApp.BuildAsync(builder, cancellationToken);
+        var app = await LeaderboardApp.BuildAsync(builder, options.Time, cancellationToken);
         try
         {
             await app.StartAsync(cancellationToken);

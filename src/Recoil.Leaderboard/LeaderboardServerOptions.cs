@@ -15,6 +15,9 @@ public sealed class LeaderboardServerOptions
     // Receives warnings and errors, one formatted line each; without it the server logs nothing.
     public Action<string>? LogSink { get; init; }
 
+    // The clock of the rate limits and the outage log; tests move their own.
+    internal TimeProvider Time { get; init; } = TimeProvider.System;
+
     internal Dictionary<string, string?> ToConfiguration() => new()
     {
         ["Leaderboard:PrivateCode"] = PrivateCode,

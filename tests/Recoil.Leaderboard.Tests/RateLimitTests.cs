@@ -40,6 +40,39 @@ public sealed class RateLimitTests
         Assert.Contains(HttpStatusCode.TooManyRequests, reads);
     }
 
+    [Fact]
+    public async Task The_add_budget_holds_its_burst_and_rate_after_an_idle_spell()
+    {
+        var clock = new ManualClock();
+        var limits = new LeaderboardRateLimitOptions { AddsPerSecond = 10, AddBurst = 20, ReadsPerSecond = 1000, ReadBurst = 1000 };
+        await using var board = await TestBoard.StartAsync(limits: limits, time: clock);
+
+        async Task<int> AdmittedAsync(int adds, TimeSpan apart)
+        {
+            var admitted = 0;
+            for (var i = 0; i < adds; i++)
+            {
+                var status = await board.AddAsync("n", "1");
+                Assert.True(status is HttpStatusCode.OK or HttpStatusCode.TooManyRequests, status.ToString());
+                admitted += status == HttpStatusCode.OK ? 1 : 0;
+                clock.Advance(apart);
+            }
+            return admitted;
+        }
+
+        Assert.Equal(20, await AdmittedAsync(25, TimeSpan.Zero));
+        // One add per 100 ms, on the boundary.
+        clock.Advance(TimeSpan.FromMilliseconds(99));
+        Assert.Equal(0, await AdmittedAsync(1, TimeSpan.FromMilliseconds(1)));
+        Assert.Equal(1, await AdmittedAsync(2, TimeSpan.Zero));
+
+        // Idle for 6 s, with the framework's refill tick (100 ms, real time) running meanwhile: the bucket is full,
+        // not fuller, so sequential adds 3 ms apart get the burst and no more.
+        clock.Advance(TimeSpan.FromSeconds(6));
+        await Task.Delay(350);
+        Assert.Equal(20, await AdmittedAsync(30, TimeSpan.FromMilliseconds(3)));
+    }
+
     [Theory]
     [InlineData("%2e%2e")]
     [InlineData("..")]

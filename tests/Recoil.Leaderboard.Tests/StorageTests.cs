@@ -144,6 +144,32 @@ public sealed class StorageTests
 
     [Theory]
     [PostgresData]
+    public async Task An_outage_of_the_store_is_logged_when_it_starts_and_when_it_ends(Backend backend)
+    {
+        await using var board = await TestBoard.StartAsync(backend);
+        board.ErrorsExpected = true;
+        await board.ExecuteInSchemaAsync(
+            "CREATE FUNCTION down() RETURNS trigger LANGUAGE plpgsql AS $$ BEGIN RAISE EXCEPTION 'store down'; END $$; " +
+            "CREATE TRIGGER down BEFORE INSERT OR UPDATE ON scores FOR EACH ROW EXECUTE FUNCTION down()");
+
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, await board.AddAsync($"n{i}", "1"));
+        }
+        var together = await Task.WhenAll(Enumerable.Range(5, 15).Select(i => board.AddAsync($"n{i}", "1")));
+        Assert.All(together, status => Assert.Equal(HttpStatusCode.ServiceUnavailable, status));
+        var started = Assert.Single(board.Logged);
+        Assert.Contains("store down", started, StringComparison.Ordinal);
+
+        await board.ExecuteInSchemaAsync("DROP TRIGGER down ON scores");
+        Assert.Equal(HttpStatusCode.OK, await board.AddAsync("Back", "2"));
+        Assert.Equal(HttpStatusCode.OK, await board.AddAsync("Again", "3"));
+        Assert.Equal(2, board.Logged.Count);
+        Assert.Contains("20 adds were refused", board.Logged.Last(), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [PostgresData]
     public async Task A_table_made_by_an_earlier_version_loses_its_rank_index_and_keeps_its_rows(Backend backend)
     {
         await using var board = await TestBoard.StartAsync(backend);

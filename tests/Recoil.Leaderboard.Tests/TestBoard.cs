@@ -24,16 +24,18 @@ public sealed class TestBoard : IAsyncDisposable
     private readonly string? directory;
     private readonly string? schema;
     private readonly LeaderboardRateLimitOptions limits;
+    private readonly TimeProvider time;
     private readonly List<LeaderboardServer> servers = [];
 
     // What the servers logged (warnings and errors); a board that logged an error fails its test.
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> errors = new();
 
-    private TestBoard(string? directory, string? schema, LeaderboardRateLimitOptions limits)
+    private TestBoard(string? directory, string? schema, LeaderboardRateLimitOptions limits, TimeProvider time)
     {
         this.directory = directory;
         this.schema = schema;
         this.limits = limits;
+        this.time = time;
     }
 
     public LeaderboardServer Server => servers[^1];
@@ -45,18 +47,18 @@ public sealed class TestBoard : IAsyncDisposable
     public bool ErrorsExpected { get; set; }
     public HttpClient Client { get; } = new();
 
-    public static async Task<TestBoard> StartAsync(Backend backend = Backend.Sqlite, LeaderboardRateLimitOptions? limits = null)
+    public static async Task<TestBoard> StartAsync(Backend backend = Backend.Sqlite, LeaderboardRateLimitOptions? limits = null, TimeProvider? time = null)
     {
         TestBoard board;
         if (backend == Backend.Sqlite)
         {
-            board = new TestBoard(Directory.CreateTempSubdirectory("recoil-lb-").FullName, null, limits ?? Unlimited);
+            board = new TestBoard(Directory.CreateTempSubdirectory("recoil-lb-").FullName, null, limits ?? Unlimited, time ?? TimeProvider.System);
         }
         else
         {
             var schema = "t_" + Guid.NewGuid().ToString("N");
             await ExecutePostgresAsync($"CREATE SCHEMA {schema}");
-            board = new TestBoard(null, schema, limits ?? Unlimited);
+            board = new TestBoard(null, schema, limits ?? Unlimited, time ?? TimeProvider.System);
         }
         await board.StartServerAsync();
         return board;
@@ -75,6 +77,7 @@ public sealed class TestBoard : IAsyncDisposable
                 : new NpgsqlConnectionStringBuilder(PostgresDataAttribute.ConnectionString) { SearchPath = schema }.ConnectionString,
             RateLimit = limits,
             LogSink = errors.Enqueue,
+            Time = time,
         });
         servers.Add(server);
         return server;

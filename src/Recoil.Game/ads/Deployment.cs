@@ -1,7 +1,6 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
+using System.Reflection;
 using Recoil.Platform;
+using Recoil.Platform.Ads;
 
 namespace Recoil.Game;
 
@@ -28,6 +27,37 @@ public static class Deployment
         public const string MoreGamesLink = "store.moreGamesLink";
     }
 
+    /// <summary>
+    /// Every key a deployment may set, in the settings file or with <c>--set</c>: this class's, the house network's
+    /// and the settings asset's (<see cref="TMB_Data"/>'s records "ads" and "lead"). Gathered from the key lists, so
+    /// a key added to one is known here too.
+    /// </summary>
+    public static IReadOnlyList<string> KnownKeys { get; } = [.. KeysOf(typeof(Keys)), .. KeysOf(typeof(HouseAdSettings.Keys)), .. KeysOf(typeof(TMB_Data.Keys))];
+
+    /// <summary>What is wrong with a key given for this run (an unknown record, or a field its record lacks), or null.</summary>
+    public static string? CheckKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (KnownKeys.Contains(key, StringComparer.Ordinal)) return null;
+        var dot = key.IndexOf('.');
+        if (dot <= 0 || dot == key.Length - 1) return $"'{key}' is not record.field";
+        var record = key[..dot];
+        var fields = KnownKeys.Where(k => k.StartsWith(record + ".", StringComparison.Ordinal)).Select(k => k[(record.Length + 1)..]).ToList();
+        if (fields.Count == 0)
+        {
+            var records = KnownKeys.Select(k => k[..k.IndexOf('.')]).Distinct();
+            var near = KnownKeys.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase));
+            return near is not null
+                ? $"there is no setting '{key}'; did you mean '{near}'?"
+                : $"there is no record '{record}' (records: {string.Join(", ", records)})";
+        }
+        var field = key[(dot + 1)..];
+        var match = fields.FirstOrDefault(f => string.Equals(f, field, StringComparison.OrdinalIgnoreCase));
+        return match is not null
+            ? $"the record {record} has no field '{field}'; did you mean '{record}.{match}'?"
+            : $"the record {record} has no field '{field}' (fields: {string.Join(", ", fields)})";
+    }
+
     /// <summary>The file's values with <paramref name="overrides"/> over them.</summary>
     public static IReadOnlyDictionary<string, string> Read(IReadOnlyDictionary<string, string>? overrides, string? path = null)
     {
@@ -37,66 +67,46 @@ public static class Deployment
         return values;
     }
 
-    public static IReadOnlyDictionary<string, string> For(Engine engine) => Read(engine.Options.Settings);
-
-    public static string Text(this IReadOnlyDictionary<string, string> values, string key) => values.TryGetValue(key, out var v) ? v : "";
-
-    public static bool Flag(this IReadOnlyDictionary<string, string> values, string key) =>
-        values.TryGetValue(key, out var v) && bool.TryParse(v, out var b) && b;
-
-    internal static Dictionary<string, string> FromJson(string json)
+    /// <summary>
+    /// The values for a running game. A flag that cannot be read is a line in the log and keeps its safe value (test
+    /// ads), rather than reading as false.
+    /// </summary>
+    public static IReadOnlyDictionary<string, string> For(Engine engine)
     {
-        var values = new Dictionary<string, string>(StringComparer.Ordinal);
-        try
+        ArgumentNullException.ThrowIfNull(engine);
+        var values = Read(engine.Options.Settings);
+        if (values.TryGetValue(Keys.TestMode, out var testMode) && !SettingsFile.TryReadFlag(testMode, out _))
         {
-            using var doc = JsonDocument.Parse(json, TMB_Data.FileOptions);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return values;
-            foreach (var record in doc.RootElement.EnumerateObject())
-            {
-                if (Array.IndexOf(Records, record.Name) < 0 || record.Value.ValueKind != JsonValueKind.Object) continue;
-                foreach (var field in record.Value.EnumerateObject())
-                    values[record.Name + "." + field.Name] = Flatten(field.Value);
-            }
-        }
-        catch (JsonException)
-        {
-            // The settings asset's own reader reports a malformed file; here it only means "no values".
+            engine.Log.Log($"Deployment setting {Keys.TestMode}: '{testMode}' is not true or false; using true (test ads)");
+            var safe = new Dictionary<string, string>(values, StringComparer.Ordinal) { [Keys.TestMode] = "true" };
+            return safe;
         }
         return values;
     }
 
-    private static Dictionary<string, string> FromFile(string path)
+    public static string Text(this IReadOnlyDictionary<string, string> values, string key) => values.TryGetValue(key, out var v) ? v : "";
+
+    /// <summary>The flag at the key: true, on, yes or 1 (false, off, no or 0); false when absent or unreadable.</summary>
+    public static bool Flag(this IReadOnlyDictionary<string, string> values, string key) =>
+        values.TryGetValue(key, out var v) && SettingsFile.TryReadFlag(v, out var b) && b;
+
+    internal static Dictionary<string, string> FromJson(string json) => Values(SettingsFile.Parse(json));
+
+    // The records of this class only; a malformed file means no values (the settings asset's reader reports it).
+    private static Dictionary<string, string> Values(SettingsFile file)
     {
-        try
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var record in file.Records)
         {
-            return FromJson(File.ReadAllText(path));
+            if (Array.IndexOf(Records, record.Name) < 0) continue;
+            foreach (var field in record.Fields)
+                values[record.Name + "." + field.Name] = field.Value;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return new Dictionary<string, string>(StringComparer.Ordinal);
-        }
+        return values;
     }
 
-    // Strings as they are, numbers and flags as written, lists comma-separated, objects as "key=value" pairs.
-    private static string Flatten(JsonElement e) => e.ValueKind switch
-    {
-        JsonValueKind.String => e.GetString() ?? "",
-        JsonValueKind.True => "true",
-        JsonValueKind.False => "false",
-        JsonValueKind.Number => e.GetDouble().ToString(CultureInfo.InvariantCulture),
-        JsonValueKind.Array => string.Join(",", e.EnumerateArray().Select(Flatten)),
-        JsonValueKind.Object => Pairs(e),
-        _ => "",
-    };
+    private static Dictionary<string, string> FromFile(string path) => Values(SettingsFile.Read(path));
 
-    private static string Pairs(JsonElement e)
-    {
-        var sb = new StringBuilder();
-        foreach (var p in e.EnumerateObject())
-        {
-            if (sb.Length > 0) sb.Append(',');
-            sb.Append(p.Name).Append('=').Append(Flatten(p.Value));
-        }
-        return sb.ToString();
-    }
+    private static IEnumerable<string> KeysOf(Type keys) =>
+        keys.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!);
 }

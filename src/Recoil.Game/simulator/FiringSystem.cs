@@ -18,6 +18,9 @@ public sealed class FiringSystem : Behaviour
     private AudioSource? sound;
     private CanAuto? canAuto;
 
+    // Presses made while the control was already held (Space and the pointer together); their releases do not let go.
+    private int extraPresses;
+
     protected override void Awake()
     {
         shot = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Platform.Animation>() : null;
@@ -27,6 +30,13 @@ public sealed class FiringSystem : Behaviour
 
     public void FireDown(GameObject? obj)
     {
+        // Already held: the second press starts nothing, as Space does while the pointer holds, and its release
+        // leaves the first hold firing.
+        if (auto)
+        {
+            extraPresses++;
+            return;
+        }
         auto = true;
         if (canAuto is { _ISAUTO: true })
         {
@@ -45,10 +55,19 @@ public sealed class FiringSystem : Behaviour
 
     public void FireUp()
     {
+        if (extraPresses > 0)
+        {
+            extraPresses--;
+            return;
+        }
         auto = false;
         CancelInvoke(nameof(Fire));
     }
 
     // A gun paged away (or a screen left) while held stops firing.
-    protected override void OnDisable() => FireUp();
+    protected override void OnDisable()
+    {
+        extraPresses = 0;
+        FireUp();
+    }
 }

@@ -81,9 +81,7 @@ public sealed record HouseAdSettings
 
     private static bool Flag(string text, string key, bool fallback, List<string> problems)
     {
-        if (bool.TryParse(text.Trim(), out var b)) return b;
-        if (text.Trim() is "on" or "1") return true;
-        if (text.Trim() is "off" or "0") return false;
+        if (SettingsFile.TryReadFlag(text, out var b)) return b;
         problems.Add($"{key}: '{text}' is not true or false");
         return fallback;
     }

@@ -2,7 +2,8 @@ namespace Recoil.Platform;
 
 /// <summary>
 /// Where the Java-bridge stand-ins find the running engine's device services. Set by the engine that a host creates,
-/// cleared when that engine is disposed.
+/// cleared when that engine is disposed, and with the game's other class-wide state (<see cref="Reset"/>), since the
+/// game keeps its bridge objects for the whole process.
 /// </summary>
 public static class AndroidBridge
 {
@@ -12,6 +13,9 @@ public static class AndroidBridge
     public static IVibrator? Vibrator { get; private set; }
 
     internal static void Attach(IVibrator vibrator) => Vibrator = vibrator;
+
+    /// <summary>Forgets the device services, as at program start.</summary>
+    public static void Reset() => Vibrator = null;
 
     internal static void Detach(IVibrator vibrator)
     {

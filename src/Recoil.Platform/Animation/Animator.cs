@@ -274,6 +274,7 @@ public sealed class Animator : Component, IFrameTicker
         if (bound) return true;
         if (controller is not { States.Count: > 0 } c || !enabled || IsDestroyed || Owner is not { IsLive: true, ActiveInHierarchy: true }) return false;
         bound = true;
+        c.Seal(Owner!.Name);
         var ps = c.Parameters;
         if (values.Length != ps.Count) values = new float[ps.Count];
         for (var i = 0; i < ps.Count; i++) values[i] = ps[i].DefaultValue;

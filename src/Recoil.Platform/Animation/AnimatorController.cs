@@ -107,13 +107,22 @@ public sealed class AnimatorTransition
     public float ExitTime { get; private set; }
 
     /// <summary>For a transition from any state: whether it may also restart the state it leads to (false by default).</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf
+    {
+        get;
+        set
+        {
+            controller.EnsureOpen();
+            field = value;
+        }
+    }
 
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
     /// <summary>Adds a condition on a declared parameter; the mode must suit its type.</summary>
     public AnimatorTransition When(string parameter, AnimatorConditionMode mode, float threshold = 0f)
     {
+        controller.EnsureOpen();
         var index = controller.IndexOfParameter(parameter);
         if (index < 0) throw new ArgumentException($"Controller '{controller.Name}' declares no parameter '{parameter}'.", nameof(parameter));
         var type = controller.Parameters[index].Type;
@@ -137,6 +146,7 @@ public sealed class AnimatorTransition
     public AnimatorTransition AfterExitTime(float normalizedTime = 1f)
     {
         if (!(normalizedTime >= 0f)) throw new ArgumentOutOfRangeException(nameof(normalizedTime), normalizedTime, "An exit time is 0 or more.");
+        controller.EnsureOpen();
         HasExitTime = true;
         ExitTime = normalizedTime;
         return this;
@@ -148,8 +158,8 @@ public sealed class AnimatorTransition
 /// <summary>
 /// A state machine's definition, shared by every animator (and every copy of a template) that uses it: its parameters,
 /// its states (the first added is the default unless <see cref="DefaultState"/> names another) and the transitions
-/// between them. Build it completely before an animator runs it; the animators keep their own parameter values and
-/// current state.
+/// between them. Build it completely before an animator runs it: once one has, every change is refused, since the
+/// animators hold indexes into it. They keep their own parameter values and current state.
 /// </summary>
 [SharedAsset]
 public sealed class AnimatorController
@@ -160,6 +170,7 @@ public sealed class AnimatorController
     private int[] parameterHashes = [];
     private int[] stateHashes = [];
     private string? defaultState;
+    private string? sealedBy;
 
     public AnimatorController(string name)
     {
@@ -182,6 +193,7 @@ public sealed class AnimatorController
         get => defaultState ?? (states.Count > 0 ? states[0].Name : null);
         set
         {
+            EnsureOpen();
             if (value is not null && IndexOfState(Animator.StringToHash(value)) < 0)
                 throw new ArgumentException($"Controller '{Name}' has no state '{value}'.", nameof(value));
             defaultState = value;
@@ -198,6 +210,7 @@ public sealed class AnimatorController
     public AnimatorState AddState(string name, AnimationClip? clip, float speed = 1f, string? speedParameter = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        EnsureOpen();
         var hash = Animator.StringToHash(name);
         if (IndexOfState(hash) >= 0) throw new ArgumentException($"Controller '{Name}' already has a state '{name}' (or one with the same hash).", nameof(name));
         if (!float.IsFinite(speed)) throw new ArgumentOutOfRangeException(nameof(speed), speed, "A state speed must be a number.");
@@ -216,6 +229,7 @@ public sealed class AnimatorController
 
     public AnimatorTransition AddTransition(string from, string to)
     {
+        EnsureOpen();
         var source = StateNamed(from);
         var t = new AnimatorTransition(this, source, StateNamed(to));
         source.Add(t);
@@ -224,6 +238,7 @@ public sealed class AnimatorController
 
     public AnimatorTransition AddAnyStateTransition(string to)
     {
+        EnsureOpen();
         var t = new AnimatorTransition(this, null, StateNamed(to));
         anyState.Add(t);
         return t;
@@ -248,9 +263,22 @@ public sealed class AnimatorController
         return -1;
     }
 
+    /// <summary>Whether an animator has run it, after which it can no longer change.</summary>
+    public bool IsSealed => sealedBy is not null;
+
+    // The first animator to run the machine seals it.
+    internal void Seal(string animatorObject) => sealedBy ??= animatorObject;
+
+    internal void EnsureOpen()
+    {
+        if (sealedBy is not null)
+            throw new InvalidOperationException($"Controller '{Name}' is in use (an animator on {sealedBy} runs it) and can no longer change; build it completely first, or build another.");
+    }
+
     private AnimatorController AddParameter(string name, AnimatorParameterType type, float value)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
+        EnsureOpen();
         if (IndexOfParameter(name) >= 0) throw new ArgumentException($"Controller '{Name}' already declares '{name}' (or a name with the same hash).", nameof(name));
         parameters.Add(new AnimatorParameter(name, type, value));
         parameterHashes = [.. parameterHashes, Animator.StringToHash(name)];

@@ -29,7 +29,7 @@ internal sealed class ClipBinding
         }
         var events = clip.Events;
         handlers = new Handler[events.Count][];
-        for (var i = 0; i < events.Count; i++) handlers[i] = Resolve(player, events[i]);
+        for (var i = 0; i < events.Count; i++) handlers[i] = Resolve(player, clip.Name, events[i]);
     }
 
     public AnimationClip Clip { get; }
@@ -144,8 +144,8 @@ internal sealed class ClipBinding
         return t;
     }
 
-    /// <summary>The event's handler on each behaviour of the object that has a method of that name.</summary>
-    private static Handler[] Resolve(GameObject player, AnimationEvent e)
+    /// <summary>The event's handler on each behaviour of the object that has a method of that name; none is one log line, once.</summary>
+    private static Handler[] Resolve(GameObject player, string clip, AnimationEvent e)
     {
         var found = new List<Handler>(1);
         var comps = player.Components;
@@ -155,6 +155,8 @@ internal sealed class ClipBinding
             if (HandlerMethod.Find(b.GetType(), e.Function, e.Argument) is not { } method) continue;
             found.Add(new Handler(b, MakeCall(b, method, e.Function, e.Argument)));
         }
+        if (found.Count == 0)
+            player.Engine?.Log.LogOnce($"No handler {e.Function} on {player.Name} for an event of clip '{clip}': skipped.");
         return [.. found];
     }
 

@@ -28,18 +28,23 @@ public sealed class ApplicationState
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// Opens a link with the system (a web page, a store page). A link that is not absolute or uses another scheme
-    /// than http, https or market is refused with one log line.
+    /// Opens a link with the system (a web page, a store page). The link is checked as an address: surrounding blanks
+    /// are dropped, and one with blanks or control characters inside, one that is not absolute, a web link without a
+    /// host, or another scheme than http, https or market is refused with one log line. What reaches the host is the
+    /// checked address, never the text as written.
     /// </summary>
     public void OpenURL(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || Array.IndexOf(OpenableSchemes, uri.Scheme) < 0)
+        var link = url.Trim();
+        if (link.Length == 0 || link.Any(c => char.IsWhiteSpace(c) || char.IsControl(c))
+            || !Uri.TryCreate(link, UriKind.Absolute, out var uri) || Array.IndexOf(OpenableSchemes, uri.Scheme) < 0
+            || (uri.Scheme != "market" && uri.Host.Length == 0))
         {
-            log.Log($"Not opening '{url}': only http, https and market links are opened.");
+            log.Log($"Not opening '{url}': only http, https and market links (with no spaces or control characters) are opened.");
             return;
         }
-        openedUrls.Add(url);
-        UrlOpener?.Invoke(url);
+        openedUrls.Add(link);
+        UrlOpener?.Invoke(link);
     }
 }

@@ -51,6 +51,14 @@ public sealed partial class Engine
         return root;
     }
 
+    // A detached object just put under a live one (new GameObject, then SetParent).
+    internal void Adopt(GameObject go) => GoLive(go);
+
+    private Transform LiveParent(Transform parent, GameObject child) =>
+        parent.GameObject.Engine == this && !parent.GameObject.IsDestroyed
+            ? parent
+            : throw new InvalidOperationException($"Cannot spawn {child.Name} under {parent.GameObject.Name}, which is not live in this engine.");
+
     private void Register(GameObject go)
     {
         go.Engine = this;
@@ -181,12 +189,7 @@ public sealed partial class Engine
         if (go.Engine != this) return;
         var t = go.Transform;
         if (t.Parent is null) roots.Add(go);
-        else
-        {
-            roots.Remove(go);
-            if (t.Parent.GameObject.Engine is null)
-                throw new InvalidOperationException($"Cannot move live {go.Name} under detached {t.Parent.GameObject.Name}.");
-        }
+        else roots.Remove(go);
         var nowActive = go.ActiveInHierarchy;
         if (nowActive != wasActive) OnHierarchyActiveChanged(go, nowActive);
     }

@@ -198,7 +198,7 @@ public sealed partial class Engine : IDisposable
         if (root.Engine is not null) throw new InvalidOperationException($"{root.Name} is already live.");
         if (root.Transform.Parent is not null && root.Transform.Parent.GameObject.Engine != this)
             throw new InvalidOperationException($"{root.Name} is a child of a detached object; spawn its root.");
-        if (parent is not null) root.Transform.SetParent(parent, false);
+        if (parent is not null) root.Transform.Reparent(LiveParent(parent, root), false);
         return GoLive(root);
     }
 
@@ -210,7 +210,7 @@ public sealed partial class Engine : IDisposable
     public GameObject Instantiate(GameObject original, Vector3 position, float rotation, Transform? parent = null)
     {
         var copy = ObjectCloner.Clone(original);
-        if (parent is not null) copy.Transform.SetParent(parent, false);
+        if (parent is not null) copy.Transform.Reparent(LiveParent(parent, copy), false);
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         return GoLive(copy);

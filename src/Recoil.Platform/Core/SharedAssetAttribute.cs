@@ -5,9 +5,10 @@ namespace Recoil.Platform;
 /// <summary>
 /// Marks a type whose instances every copy of a template shares (clips, sprites, textures, fonts, state machine
 /// definitions, engine services): <see cref="ObjectCloner"/> never copies them. Derived types and types implementing a
-/// marked interface are shared too. Mark only what no copy changes, or what all copies must see change together.
+/// marked interface are shared too. On a field, it shares that field's value (whatever its type) with every copy.
+/// Mark only what no copy changes, or what all copies must see change together.
 /// </summary>
-[AttributeUsage(AttributeTargets.Class | AttributeTargets.Interface, Inherited = true)]
+[AttributeUsage(AttributeTargets.Class | AttributeTargets.Interface | AttributeTargets.Field, Inherited = true)]
 public sealed class SharedAssetAttribute : Attribute
 {
     private static readonly ConditionalWeakTable<object, object?> Instances = new();

@@ -23,7 +23,7 @@ public abstract class Collider2D : Component
     private Physics2D? physics;
     [NotCopied] private List<Fixture> fixtures = [];
     private Rigidbody2D? attachedBody;
-    private Body? staticBody;
+    [NotCopied] private Body? staticBody;
     private bool active;
     private bool detached;
     private bool built;

@@ -13,7 +13,7 @@ namespace Recoil.Platform;
 public sealed class HingeJoint2D : Component
 {
     private Physics2D? physics;
-    private RevoluteJoint? joint;
+    [NotCopied] private RevoluteJoint? joint;
     private Rigidbody2D? connectedBody;
     private Vector2 anchor;
     private Vector2 connectedAnchor;

@@ -13,7 +13,7 @@ namespace Recoil.Platform;
 public sealed class Rigidbody2D : Component
 {
     private Physics2D? physics;
-    private Body? body;
+    [NotCopied] private Body? body;
     private RigidbodyType2D bodyType = RigidbodyType2D.Dynamic;
     private float mass = 1f;
     private float drag;

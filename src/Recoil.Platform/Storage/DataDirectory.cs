@@ -41,8 +41,7 @@ public static class DataDirectory
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            var reason = ex is UnauthorizedAccessException ? "permission denied" : ex.Message.ReplaceLineEndings(" ").TrimEnd('.');
-            throw new DataDirectoryException($"Cannot create the data directory {dir}: {reason}.", ex);
+            throw new DataDirectoryException($"Cannot create the data directory {dir}: {FileProblem.Reason(ex, dir)}.", ex);
         }
     }
 }

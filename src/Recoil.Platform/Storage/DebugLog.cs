@@ -18,6 +18,7 @@ public sealed class DebugLog : IDisposable
     public const int MaxLineChars = 2000;
 
     private readonly Lock _gate = new();
+    private readonly HashSet<string> once = [];
     private readonly Queue<string> _recent = new(RecentCapacity);
     private readonly bool _writeToConsole;
     private readonly TextWriter? _warnings;
@@ -40,7 +41,7 @@ public sealed class DebugLog : IDisposable
         }
         catch (Exception ex) when (IsFileError(ex))
         {
-            Warn($"Cannot open log file {filePath}: {ex.Message}");
+            Warn($"The log file {filePath} cannot be written ({FileProblem.Reason(ex, filePath)}); this run is not logged.");
         }
     }
 
@@ -97,6 +98,14 @@ public sealed class DebugLog : IDisposable
 
     public void Log(string line) => Write(line, warning: false);
 
+    /// <summary>Logs the line unless this log already has it from an earlier call of this method.</summary>
+    public void LogOnce(string line)
+    {
+        lock (_gate)
+            if (!once.Add(line)) return;
+        Log(line);
+    }
+
     public void Warn(string line) => Write(line, warning: true);
 
     private void Write(string line, bool warning)
@@ -129,9 +138,9 @@ public sealed class DebugLog : IDisposable
                 // trying, rather than failing on every later line.
                 CloseFile();
                 if (_warnings is not null)
-                    _warnings.WriteLine($"Log file write failed, the rest of this run is not logged: {ex.Message}");
+                    _warnings.WriteLine($"The log file {_filePath} stopped taking lines ({FileProblem.Reason(ex, _filePath)}); the rest of this run is not logged.");
                 else if (_writeToConsole)
-                    Console.Out.WriteLine($"Log file write failed, logging to the console only: {ex.Message}");
+                    Console.Out.WriteLine($"The log file {_filePath} stopped taking lines ({FileProblem.Reason(ex, _filePath)}); logging to the console only.");
             }
         }
     }

@@ -2,7 +2,9 @@ namespace Recoil.Platform;
 
 /// <summary>
 /// A list of handlers fired by a control: bindings made in scene data (a target component, a method name, an optional
-/// argument; copied with templates and re-pointed at the copy) and listeners added by code at run time.
+/// argument; copied with templates and re-pointed at the copy) and listeners added by code at run time. A binding
+/// whose target has no such handler is skipped, with one line in the log the first time it is fired, as an animation
+/// event with no handler is.
 /// </summary>
 public sealed class SceneEvent : IRemappable
 {
@@ -11,14 +13,12 @@ public sealed class SceneEvent : IRemappable
 
     public int BindingCount => bindings.Count;
 
-    /// <summary>Binds the event to a handler method of a component, as a scene would.</summary>
+    /// <summary>Binds the event to a handler method of a component, as a scene would; the method is looked up once, here.</summary>
     public SceneEvent Bind(Component target, string methodName, object? argument = null)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentException.ThrowIfNullOrEmpty(methodName);
-        if (Behaviour.FindMethod(target.GetType(), methodName, argument) is null)
-            throw new MissingMethodException(target.GetType().Name, methodName);
-        bindings.Add(new Binding(target, methodName, argument));
+        bindings.Add(new Binding(target, methodName, argument, HandlerMethod.Find(target.GetType(), methodName, argument)));
         return this;
     }
 
@@ -38,7 +38,12 @@ public sealed class SceneEvent : IRemappable
         {
             var b = bindings[i];
             if (b.Target.IsDestroyed) continue;
-            var result = HandlerMethod.Find(b.Target.GetType(), b.Method, b.Argument)!.Invoke(b.Target, b.Argument);
+            if (b.Handler is null)
+            {
+                b.Target.GameObject.Engine?.Log.LogOnce(MissingHandler(b.Target, b.Method, $"a scene event on {b.Target.GameObject.Name}"));
+                continue;
+            }
+            var result = b.Handler.Invoke(b.Target, b.Argument);
             if (result is System.Collections.IEnumerator routine && b.Target is Behaviour owner && owner.GameObject.ActiveInHierarchy)
                 owner.Engine.Routines.Start(owner, routine, b.Method);
         }
@@ -52,5 +57,9 @@ public sealed class SceneEvent : IRemappable
         return copy;
     }
 
-    private readonly record struct Binding(Component Target, string Method, object? Argument);
+    /// <summary>The log line for a handler named in data that its component lacks.</summary>
+    internal static string MissingHandler(object target, string method, string caller) =>
+        $"No handler {target.GetType().Name}.{method} for {caller}: skipped.";
+
+    private readonly record struct Binding(Component Target, string Method, object? Argument, HandlerMethod? Handler);
 }

@@ -1,8 +1,10 @@
 using Recoil.Game;
+using Recoil.Platform;
 using Recoil.Platform.Ads;
 
 namespace Recoil.Tests.Ads;
 
+[Collection("Engine")]
 public sealed class DeploymentTests
 {
     [Fact]
@@ -28,5 +30,19 @@ public sealed class DeploymentTests
         Assert.StartsWith("market://details?id=", merged[Deployment.Keys.RateLink]);
         Assert.StartsWith("https://", merged[Deployment.Keys.MoreGamesLink]);
         Assert.True(merged.Flag(Deployment.Keys.TestMode));
+    }
+
+    [Theory]
+    [InlineData("on", true, false)]
+    [InlineData("1", true, false)]
+    [InlineData("False", false, false)]
+    [InlineData("maybe", true, true)]
+    public void A_test_mode_flag_reads_as_people_write_it_and_an_unreadable_one_is_logged_and_stays_on(string value, bool testMode, bool logged)
+    {
+        var log = DebugLog.Silent();
+        using var host = new HeadlessHost(new EngineOptions { Scenes = [new SceneDefinition("Empty", _ => { })], Log = log, Settings = new Dictionary<string, string> { [Deployment.Keys.TestMode] = value } }, 0.02, () => { });
+
+        Assert.Equal(testMode, Deployment.For(host.Engine).Flag(Deployment.Keys.TestMode));
+        Assert.Equal(logged, log.Recent.Any(line => line.Contains($"{Deployment.Keys.TestMode}: '{value}' is not true or false", StringComparison.Ordinal)));
     }
 }

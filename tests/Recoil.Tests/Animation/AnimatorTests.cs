@@ -309,4 +309,33 @@ public sealed class AnimatorTests
         var c = Controller();
         Assert.Throws<ArgumentException>(() => c.AddTransition("Idle", "Run").When(parameter, mode));
     }
+
+    [Fact]
+    public void A_machine_an_animator_runs_refuses_every_change()
+    {
+        var c = Controller();
+        var transition = c.AddTransition("Jump", "Idle").If("Fire");
+        Assert.False(c.IsSealed);
+        using var rig = new Rig(c);
+        rig.Host.Step();
+        Assert.True(c.IsSealed);
+
+        Action[] changes =
+        [
+            () => c.AddFloat("Late"),
+            () => c.AddBool("Late"),
+            () => c.AddTrigger("Late"),
+            () => c.AddState("Late", null),
+            () => c.AddTransition("Idle", "Jump"),
+            () => c.AddAnyStateTransition("Jump"),
+            () => c.DefaultState = "Run",
+            () => transition.If("Fire"),
+            () => transition.AfterExitTime(0.5f),
+            () => transition.CanTransitionToSelf = true,
+        ];
+        foreach (var change in changes)
+            Assert.Contains("Controller 'Gun' is in use (an animator on Gun runs it)", Assert.Throws<InvalidOperationException>(change).Message);
+        Assert.Equal(4, c.States.Count);
+        Assert.Equal("Idle", rig.State);
+    }
 }

@@ -236,6 +236,35 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void A_run_time_child_of_a_switched_off_object_wakes_when_its_parent_does()
+    {
+        using var host = TestScene.Host(b => b.Add("Wire").SetActive(false));
+        var wire = host.Engine.Find("Wire", includeInactive: true)!;
+        var segment = new GameObject("Segment");
+        var rec = segment.AddComponent<Recorder>();
+        var inner = new GameObject("Link");
+        var innerRec = inner.AddComponent<Recorder>();
+        inner.Transform.SetParent(segment.Transform);
+
+        segment.Transform.SetParent(wire.Transform);
+        host.Step();
+        Assert.True(segment.IsLive);
+        Assert.True(inner.IsLive);
+        Assert.Empty(rec.Calls);
+
+        wire.SetActive(true);
+        host.Step();
+        Assert.Equal(["Awake", "OnEnable", "Start"], rec.Calls.Take(3));
+        Assert.Equal(["Awake", "OnEnable", "Start"], innerRec.Calls.Take(3));
+        Assert.Contains("Update", innerRec.Calls);
+
+        var live = host.Engine.LiveObjectCount;
+        host.Engine.Destroy(wire);
+        host.Step();
+        Assert.Equal(live - 3, host.Engine.LiveObjectCount);
+    }
+
+    [Fact]
     public void FindWithTag_finds_the_first_active_live_object_of_a_tag()
     {
         GameObject? first = null, second = null, nested = null;

@@ -9,7 +9,11 @@ public sealed class PhaseChangeTests
 {
     public enum When { Awake, OnEnable, Start, FixedUpdate, Update, Routine, LateUpdate, OnDisable, OnDestroy }
 
-    public enum Change { Spawn, Destroy, SwitchOff, SwitchOn }
+    /// <summary>
+    /// What the actor does; <c>Adopt</c> makes an object with <c>new GameObject</c> and puts it under the live target,
+    /// <c>MoveUnderDetached</c> tries to put the live target under an object that was never spawned.
+    /// </summary>
+    public enum Change { Spawn, Destroy, SwitchOff, SwitchOn, Adopt, MoveUnderDetached }
 
     private static readonly string[] Frames = ["FixedUpdate", "Update", "LateUpdate", "Routine"];
 
@@ -106,6 +110,7 @@ public sealed class PhaseChangeTests
         target!.Calls.Clear();
         var spawned = new Probe();
         var liveBefore = host.Engine.LiveObjectCount;
+        Exception? refused = null;
 
         var actor = new GameObject("Actor").AddComponent<Actor>();
         actor.When = when;
@@ -121,21 +126,45 @@ public sealed class PhaseChangeTests
                 case Change.Destroy: engine.Destroy(target.GameObject); break;
                 case Change.SwitchOff: target.GameObject.SetActive(false); break;
                 case Change.SwitchOn: target.GameObject.SetActive(true); break;
+                case Change.Adopt:
+                    var child = new GameObject("New") { Tag = "New" };
+                    child.AddComponent(spawned);
+                    child.Transform.SetParent(target.Transform);
+                    break;
+                case Change.MoveUnderDetached:
+                    refused = Record.Exception(() => target.Transform.SetParent(new GameObject("Loose").Transform));
+                    break;
             }
         };
         host.Engine.Spawn(actor.GameObject);
         host.Step(4);
 
-        var log = change == Change.Spawn ? spawned.Calls : target.Calls;
+        var log = change is Change.Spawn or Change.Adopt ? spawned.Calls : target.Calls;
         var actorGone = when is When.OnDisable or When.OnDestroy;
         switch (change)
         {
+            case Change.Adopt:
+                AssertCreatedAndRunning(log);
+                Assert.Same(target.Transform, spawned.Transform.Parent);
+                Assert.Same(spawned.GameObject, host.Engine.FindWithTag("New"));
+                Assert.Same(spawned.GameObject, host.Engine.Find("New"));
+                Assert.Equal(liveBefore + 2 - (actorGone ? 1 : 0), host.Engine.LiveObjectCount);
+                host.Engine.Destroy(target.GameObject);
+                host.Step();
+                Assert.Equal(["OnDisable", "OnDestroy"], log.SkipWhile(h => h != "OnDisable"));
+                Assert.Equal(liveBefore - (actorGone ? 1 : 0), host.Engine.LiveObjectCount);
+                break;
+            case Change.MoveUnderDetached:
+                var error = Assert.IsType<InvalidOperationException>(refused);
+                Assert.Contains("Cannot put live Target under detached Loose", error.Message);
+                Assert.Null(target.Transform.Parent);
+                Assert.Contains(target.GameObject, host.Engine.Roots);
+                Assert.True(target.GameObject.IsLive);
+                Assert.Contains("Update", log);
+                break;
             case Change.Spawn:
             case Change.SwitchOn:
-                Assert.Equal(["Awake", "OnEnable", "Start"], log.Take(3));
-                Assert.All(["Awake", "OnEnable", "Start"], h => Assert.Single(log, h));
-                Assert.Contains("Update", log);
-                Assert.Contains("Routine", log);
+                AssertCreatedAndRunning(log);
                 Assert.Same(log == spawned.Calls ? spawned.GameObject : target.GameObject,
                     host.Engine.FindWithTag(change == Change.Spawn ? "New" : "Target"));
                 break;
@@ -154,5 +183,13 @@ public sealed class PhaseChangeTests
                 break;
         }
         Assert.DoesNotContain("Awake", log.Skip(1));
+    }
+
+    private static void AssertCreatedAndRunning(List<string> log)
+    {
+        Assert.Equal(["Awake", "OnEnable", "Start"], log.Take(3));
+        Assert.All(["Awake", "OnEnable", "Start"], h => Assert.Single(log, h));
+        Assert.Contains("Update", log);
+        Assert.Contains("Routine", log);
     }
 }

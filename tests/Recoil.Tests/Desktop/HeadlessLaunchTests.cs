@@ -1,4 +1,5 @@
 using Recoil.Desktop;
+using Recoil.Game;
 using Recoil.Platform;
 using Recoil.Tests.Storage;
 
@@ -68,6 +69,7 @@ public sealed class HeadlessLaunchTests : IDisposable
     [InlineData("a file as the data directory", "is a file, not a directory")]
     [InlineData("another game running on it", "The game is already running with the data directory")]
     [InlineData("a directory as the settings file", "is a directory; move it away to play")]
+    [InlineData("a folder with files where the lock goes", "Cannot take the lock")]
     public void A_data_directory_the_game_cannot_use_is_one_line_and_code_2(string problem, string expected)
     {
         var dataDir = dir.Path;
@@ -80,6 +82,10 @@ public sealed class HeadlessLaunchTests : IDisposable
                 break;
             case "another game running on it":
                 held = DataDirectoryLock.Acquire(dir.Path);
+                break;
+            case "a folder with files where the lock goes":
+                Directory.CreateDirectory(dir.File(DataDirectoryLock.FileName));
+                File.WriteAllText(Path.Combine(dir.File(DataDirectoryLock.FileName), "kept"), "");
                 break;
             default:
                 Directory.CreateDirectory(dir.File(DataDirectory.PrefsFileName));
@@ -95,6 +101,9 @@ public sealed class HeadlessLaunchTests : IDisposable
             Assert.StartsWith("recoil: ", line);
             Assert.Contains(dataDir, line);
             Assert.Contains(expected, line);
+            // A copy refused for the lock leaves the directory as it found it: not even a log.
+            if (problem.Contains("lock", StringComparison.Ordinal) || problem.StartsWith("another", StringComparison.Ordinal))
+                Assert.Equal([DataDirectoryLock.FileName], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName));
         }
     }
 
@@ -113,6 +122,30 @@ public sealed class HeadlessLaunchTests : IDisposable
 
         Directory.Delete(dir.File(DataDirectory.PrefsFileName + "-wal"));
         Assert.Contains("frames=5", Lines(Run("--dump-prefs").Output));
+    }
+
+    [Theory]
+    [InlineData("nosuch.field=1", "there is no record 'nosuch' (records: ")]
+    [InlineData("adNetwork.fillrate=0.5", "the record adNetwork has no field 'fillrate'; did you mean 'adNetwork.fillRate'?")]
+    [InlineData("lead.webUrl=http://scores.test/lb/", "did you mean 'lead.webURL'?")]
+    [InlineData("store.nope=1", "the record store has no field 'nope' (fields: rateLink, moreGamesLink)")]
+    [InlineData("fillRate=1", "'fillRate' is not record.field")]
+    public void A_deployment_setting_the_game_does_not_have_is_one_line_and_code_2(string set, string expected)
+    {
+        var checkedGame = TinyGame with { CheckSetting = Deployment.CheckKey };
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var code = LaunchCommand.Invoke(["--headless", "--set", "lead.publicCode=r", "--set", set, "--data-dir", dir.Path], o => Launcher.Run(o, checkedGame, output, error), output, error);
+
+        Assert.Equal((LaunchCommand.UsageError, ""), (code, output.ToString()));
+        var line = Assert.Single(Lines(error.ToString()));
+        Assert.StartsWith($"recoil: --set {set}: ", line);
+        Assert.Contains(expected, line);
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+        // Every key of the shipped settings file is one the game has.
+        var shipped = SettingsFile.Read(TMB_Data.DefaultFilePath).Records.SelectMany(r => r.Fields.Select(f => $"{r.Name}.{f.Name}")).ToList();
+        Assert.Contains("lead.webURL", shipped);
+        Assert.All(shipped, key => Assert.Null(Deployment.CheckKey(key)));
     }
 
     private (int Code, string Output, string Error) Run(params string[] args) => RunIn(dir.Path, args);

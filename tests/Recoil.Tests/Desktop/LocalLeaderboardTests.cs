@@ -38,6 +38,18 @@ public sealed class LocalLeaderboardTests
         Assert.NotEmpty(Directory.GetFiles(dir.Path, "*.db"));
     }
 
+    // --set lead.* over the file's values: a service address means no built-in board, an empty one brings it back.
+    [Theory]
+    [InlineData("http://scores.test/lb/", true)]
+    [InlineData("", false)]
+    public void Deployment_values_for_the_run_decide_whether_the_game_serves_its_own_board(string webURL, bool hasService)
+    {
+        var file = new LeaderboardDeployment("w", "r", HasService: !hasService);
+        var run = file.Over(new Dictionary<string, string> { ["lead.webURL"] = webURL, ["lead.publicCode"] = "r2" });
+        Assert.Equal(new LeaderboardDeployment("w", "r2", hasService), run);
+        Assert.Equal(file, file.Over(new Dictionary<string, string>()));
+    }
+
     [Fact]
     public async Task Codes_from_the_settings_are_used_and_a_board_never_started_answers_nothing()
     {

@@ -70,6 +70,28 @@ public sealed class LeaderboardFlowTests
     }
 
     [Fact]
+    public void Deployment_values_given_for_the_run_reach_the_client_over_the_file()
+    {
+        var prefs = new MemoryPrefsStore();
+        prefs.SetInt(PrefKeys.StartMenu, 1);
+        prefs.SetString(PrefKeys.Username, "Ann");
+        prefs.SetInt(PrefKeys.HighScore, 42);
+        var web = new FakeWebClient { Answer = url => Online(url, "Ann|42\n") };
+        var settings = new Dictionary<string, string>
+        {
+            [TMB_Data.Keys.WebURL] = "http://deploy.test/lb/",
+            [TMB_Data.Keys.ProbeURL] = "http://deploy.test/up",
+            [TMB_Data.Keys.PrivateCode] = "w2",
+            [TMB_Data.Keys.PublicCode] = "r2",
+        };
+        using var host = GameHost.Start(prefs: prefs, run: false, web: web, settings: settings);
+        host.Step(3);
+
+        Assert.Equal("http://deploy.test/up", web.Requests[0]);
+        Assert.Equal(["http://deploy.test/lb/r2/pipe/", "http://deploy.test/lb/w2/add/Ann/42"], web.Requests.Skip(1).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Twelve_lines_fill_the_ten_rows_and_the_player_sits_below_the_table()
     {
         using var board = Menu(url => Online(url, Table(12)));

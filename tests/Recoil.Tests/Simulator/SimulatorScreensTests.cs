@@ -130,15 +130,20 @@ public sealed class SimulatorScreensTests
         Assert.Equal(1, GameManager.Instance.AdsCounter);
     }
 
+    /// <summary>What holds the fire control: the pointer, Space, or Space and then the pointer as well.</summary>
+    public enum Control { Pointer, Space, Both }
+
     [Theory]
-    [InlineData(0, 0.1, 1, false)]
-    [InlineData(0, 1.05, 1, false)]
-    [InlineData(2, 0.1, 1, false)]
-    [InlineData(2, 0.45, 3, false)]
-    [InlineData(2, 1.05, 6, false)]
-    [InlineData(0, 1.05, 1, true)]
-    [InlineData(2, 1.05, 6, true)]
-    public void A_gun_fires_once_per_press_or_every_fifth_of_a_second_while_held_and_stops_on_release(int gun, double held, int shots, bool space)
+    [InlineData(0, 0.1, 1, Control.Pointer)]
+    [InlineData(0, 1.05, 1, Control.Pointer)]
+    [InlineData(2, 0.1, 1, Control.Pointer)]
+    [InlineData(2, 0.45, 3, Control.Pointer)]
+    [InlineData(2, 1.05, 6, Control.Pointer)]
+    [InlineData(0, 1.05, 1, Control.Space)]
+    [InlineData(2, 1.05, 6, Control.Space)]
+    [InlineData(0, 1.05, 1, Control.Both)]
+    [InlineData(2, 1.05, 6, Control.Both)]
+    public void A_gun_fires_once_per_press_or_every_fifth_of_a_second_while_held_and_stops_on_release(int gun, double held, int shots, Control control)
     {
         using var sim = new SimulatorHost(null);
         var gm = sim.Manager;
@@ -159,12 +164,25 @@ public sealed class SimulatorScreensTests
             if (shot.IsPlaying && (last < 0f || shot.CurrentTime < last)) starts++;
             last = shot.IsPlaying ? shot.CurrentTime : -1f;
         }
-        if (space) sim.Host.KeyDown(KeyCode.Space);
-        else sim.Host.PointerDown(at);
-        for (var f = (int)Math.Ceiling(held * 50 - 1e-9); f > 0; f--) Watch();
+        var frames = (int)Math.Ceiling(held * 50 - 1e-9);
+        if (control != Control.Pointer) sim.Host.KeyDown(KeyCode.Space);
+        if (control == Control.Both)
+        {
+            // The pointer joins half a repeat later: it must not start a second chain beside Space's.
+            for (var f = 0; f < 5; f++) Watch();
+            frames -= 5;
+        }
+        if (control != Control.Space) sim.Host.PointerDown(at);
+        for (var f = frames; f > 0; f--) Watch();
         Assert.True(shown.GetComponent<FiringSystem>()!.auto);
-        if (space) sim.Host.KeyUp(KeyCode.Space);
-        else sim.Host.PointerUp(at);
+        if (control != Control.Space) sim.Host.PointerUp(at);
+        if (control == Control.Both)
+        {
+            // Letting go of the pointer leaves Space holding the control.
+            sim.Host.Step();
+            Assert.True(shown.GetComponent<FiringSystem>()!.auto);
+        }
+        if (control != Control.Pointer) sim.Host.KeyUp(KeyCode.Space);
         for (var f = 0; f < 60; f++) Watch();
         Assert.Equal(shots, starts);
         Assert.False(shown.GetComponent<FiringSystem>()!.auto);

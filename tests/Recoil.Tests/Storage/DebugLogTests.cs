@@ -45,9 +45,9 @@ public sealed class DebugLogTests : IDisposable
     }
 
     [Theory]
-    [InlineData("path is a directory")]
-    [InlineData("parent is a file")]
-    public void A_log_file_that_cannot_be_opened_leaves_the_log_working(string problem)
+    [InlineData("path is a directory", "(it is a folder)")]
+    [InlineData("parent is a file", "(part of the path is a file, not a folder)")]
+    public void A_log_file_that_cannot_be_opened_leaves_the_log_working(string problem, string reason)
     {
         var path = problem == "path is a directory" ? _dir.Path : Path.Combine(_dir.File("plain"), "recoil.log");
         File.WriteAllText(_dir.File("plain"), "");
@@ -56,7 +56,7 @@ public sealed class DebugLogTests : IDisposable
         log.Log("still here");
 
         Assert.Equal(2, log.Recent.Count);
-        Assert.Contains("Cannot open log file", log.Recent[0], StringComparison.Ordinal);
+        Assert.Equal($"The log file {path} cannot be written {reason}; this run is not logged.", log.Recent[0]);
         Assert.Equal("still here", log.Recent[1]);
     }
 

@@ -72,6 +72,9 @@ public sealed class Ammo : Behaviour
     internal static void ResetClassWide()
     {
         fullAmmo = 0;
+        green = Color.FromBytes(22, 188, 55);
+        red = Color.FromBytes(212, 21, 21);
+        grey = Color.FromBytes(60, 60, 60);
         ammoText = null;
         ammo = null;
         bulletList = new Image?[10];

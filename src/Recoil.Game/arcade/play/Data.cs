@@ -36,12 +36,14 @@ public sealed class Data : Behaviour
 
     protected override void Awake()
     {
-        properties = Resources.Load<TMB_Data>(PropertiesPath);
-        if (properties?.loadProblem is { } problem)
+        var loaded = Resources.Load<TMB_Data>(PropertiesPath);
+        if (loaded?.loadProblem is { } problem)
         {
             Log.Log(problem);
-            properties.loadProblem = null;
+            loaded.loadProblem = null;
         }
+        // This run's deployment values (--set lead.webURL=...) over the file's.
+        properties = loaded?.With(Engine.Options.Settings, Log.Log);
         gunsGame = Resources.LoadAll<GameObject>(GunsGamePath);
         gunsMenu = Resources.LoadAll<GameObject>(GunsMenuPath);
         layers = Resources.LoadAll<GameObject>(LayersPath);

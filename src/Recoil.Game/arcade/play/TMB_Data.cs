@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Recoil.Platform;
 
 namespace Recoil.Game;
 
@@ -18,82 +19,89 @@ public sealed class TMB_Data
 
     public static string DefaultFilePath => Path.Combine(AppContext.BaseDirectory, "Data", "Data.json");
 
-    /// <summary>How the file is read, by this reader and by the deployment values': comments and trailing commas allowed.</summary>
-    internal static readonly JsonDocumentOptions FileOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
-    public static TMB_Data FromFile(string path)
+    /// <summary>The keys of this asset's fields as the deployment values name them ("record.field").</summary>
+    public static class Keys
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return new TMB_Data { loadProblem = $"Settings file {path} not read, using defaults: {ex.Message}" };
-        }
-        return FromJson(text, path);
+        public const string TestMode = "ads.testMode";
+        public const string AndroidAppID = "ads.androidAppID";
+        public const string IphoneAppID = "ads.iphoneAppID";
+        public const string AndroidUnitID = "ads.androidUnitID";
+        public const string IphoneUnitID = "ads.iphoneUnitID";
+        public const string PrivateCode = "lead.privateCode";
+        public const string PublicCode = "lead.publicCode";
+        public const string WebURL = "lead.webURL";
+        public const string ProbeURL = "lead.probeURL";
     }
 
-    public static TMB_Data FromJson(string json, string source = "settings")
+    public static TMB_Data FromFile(string path) => From(SettingsFile.Read(path), path);
+
+    public static TMB_Data FromJson(string json, string source = "settings") => From(SettingsFile.Parse(json, source), source);
+
+    // Names match in any case and unknown ones are skipped; a null reads as empty. A field of the wrong kind makes the
+    // whole file unusable, as a malformed one is.
+    private static TMB_Data From(SettingsFile file, string source)
     {
-        try
+        if (file.Problem is { } problem) return new TMB_Data { loadProblem = problem };
+        var data = new TMB_Data();
+        foreach (var record in file.Records)
         {
-            using var doc = JsonDocument.Parse(json, FileOptions);
-            var root = doc.RootElement;
-            if (root.ValueKind == JsonValueKind.Null) return new TMB_Data { loadProblem = $"Settings file {source} is empty, using defaults." };
-            var data = new TMB_Data();
-            foreach (var record in Fields(root, ""))
+            if (record.Kind == JsonValueKind.Null || !(Is(record.Name, "ads") || Is(record.Name, "lead"))) continue;
+            if (record.Kind != JsonValueKind.Object) return Malformed(source, $"'{record.Name}' is not an object.");
+            foreach (var field in record.Fields)
             {
-                if (Is(record, "ads") && record.Value.ValueKind != JsonValueKind.Null)
+                var key = record.Name + "." + field.Name;
+                if (Is(key, Keys.TestMode))
                 {
-                    foreach (var field in Fields(record.Value, "ads."))
-                    {
-                        if (Is(field, "testMode")) data.ads.testMode = Flag(field, "ads.");
-                        else if (Is(field, "androidAppID")) data.ads.androidAppID = Text(field, "ads.");
-                        else if (Is(field, "iphoneAppID")) data.ads.iphoneAppID = Text(field, "ads.");
-                        else if (Is(field, "androidUnitID")) data.ads.androidUnitID = Text(field, "ads.");
-                        else if (Is(field, "iphoneUnitID")) data.ads.iphoneUnitID = Text(field, "ads.");
-                    }
+                    if (field.Kind is not (JsonValueKind.True or JsonValueKind.False)) return Malformed(source, $"'{key}' is not true or false.");
+                    data.ads.testMode = field.Kind == JsonValueKind.True;
+                    continue;
                 }
-                else if (Is(record, "lead") && record.Value.ValueKind != JsonValueKind.Null)
-                {
-                    foreach (var field in Fields(record.Value, "lead."))
-                    {
-                        if (Is(field, "privateCode")) data.lead.privateCode = Text(field, "lead.");
-                        else if (Is(field, "publicCode")) data.lead.publicCode = Text(field, "lead.");
-                        else if (Is(field, "webURL")) data.lead.webURL = Text(field, "lead.");
-                        else if (Is(field, "probeURL")) data.lead.probeURL = Text(field, "lead.");
-                    }
-                }
+                var set = Array.Find(TextFields, f => Is(key, f.Key)).Set;
+                if (set is null) continue;
+                if (field.Kind is not (JsonValueKind.String or JsonValueKind.Null)) return Malformed(source, $"'{key}' is not a string.");
+                set(data, field.Value);
             }
-            return data;
         }
-        catch (JsonException ex)
-        {
-            return new TMB_Data { loadProblem = $"Settings file {source} is malformed, using defaults: {ex.Message}" };
-        }
+        return data;
     }
 
-    // Read with the document reader, not the serializer: the serializer's first use cost 40-70 ms of start-up for a
-    // file of a dozen values. Names match in any case, unknown ones are skipped, and a null reads as empty.
-    private static JsonElement.ObjectEnumerator Fields(JsonElement element, string path) =>
-        element.ValueKind == JsonValueKind.Object ? element.EnumerateObject()
-            : throw new JsonException(path.Length == 0 ? "the settings are not a JSON object." : $"'{path.TrimEnd('.')}' is not an object.");
+    private static readonly (string Key, Action<TMB_Data, string> Set)[] TextFields =
+    [
+        (Keys.AndroidAppID, (d, v) => d.ads.androidAppID = v),
+        (Keys.IphoneAppID, (d, v) => d.ads.iphoneAppID = v),
+        (Keys.AndroidUnitID, (d, v) => d.ads.androidUnitID = v),
+        (Keys.IphoneUnitID, (d, v) => d.ads.iphoneUnitID = v),
+        (Keys.PrivateCode, (d, v) => d.lead.privateCode = v),
+        (Keys.PublicCode, (d, v) => d.lead.publicCode = v),
+        (Keys.WebURL, (d, v) => d.lead.webURL = v),
+        (Keys.ProbeURL, (d, v) => d.lead.probeURL = v),
+    ];
 
-    private static bool Is(JsonProperty property, string name) => string.Equals(property.Name, name, StringComparison.OrdinalIgnoreCase);
-
-    private static string Text(JsonProperty field, string path) => field.Value.ValueKind switch
+    /// <summary>
+    /// A copy with the deployment values given for this run (flat keys, see <see cref="Keys"/>) over this one's; a
+    /// flag that cannot be read is reported and keeps the file's value.
+    /// </summary>
+    public TMB_Data With(IReadOnlyDictionary<string, string> settings, Action<string> report)
     {
-        JsonValueKind.String => field.Value.GetString()!,
-        JsonValueKind.Null => "",
-        _ => throw new JsonException($"'{path}{field.Name}' is not a string."),
-    };
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(report);
+        var copy = new TMB_Data
+        {
+            ads = new Ads { testMode = ads.testMode, androidAppID = ads.androidAppID, iphoneAppID = ads.iphoneAppID, androidUnitID = ads.androidUnitID, iphoneUnitID = ads.iphoneUnitID },
+            lead = new Leaderboards { privateCode = lead.privateCode, publicCode = lead.publicCode, webURL = lead.webURL, probeURL = lead.probeURL },
+        };
+        if (settings.TryGetValue(Keys.TestMode, out var flag))
+        {
+            if (SettingsFile.TryReadFlag(flag, out var on)) copy.ads.testMode = on;
+            else report($"Deployment setting {Keys.TestMode}: '{flag}' is not true or false; keeping {(ads.testMode ? "true" : "false")}");
+        }
+        foreach (var (key, set) in TextFields)
+            if (settings.TryGetValue(key, out var value)) set(copy, value);
+        return copy;
+    }
 
-    private static bool Flag(JsonProperty field, string path) => field.Value.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw new JsonException($"'{path}{field.Name}' is not true or false."),
-    };
+    private static TMB_Data Malformed(string source, string why) =>
+        new() { loadProblem = $"Settings file {source} is malformed, using defaults: {why}" };
+
+    private static bool Is(string name, string expected) => string.Equals(name, expected, StringComparison.OrdinalIgnoreCase);
 }
