@@ -224,7 +224,7 @@ public class QorCharacterController : Behaviour
         var weapon = _weaponController?.GetCurrentWeapon();
         if (weapon is not null && weapon.Type == QorWeaponController.WeaponType.Melee)
         {
-            socket.Rotation = 0f;
+            socket.Orientation = Quaternion.Identity;
             return;
         }
 
@@ -233,19 +233,9 @@ public class QorCharacterController : Behaviour
         var s = facingHint >= 0f ? 1f : -1f;
         var origin = socket.TransformPoint(new Vector3(0f, t, 0f)) - new Vector3(s * AimOriginBack * socket.Right, 0f);
         var a = Normalised(new Vector3(pointer.X, pointer.Y, 0f) - origin);
-        var target = LookRotation2D(s * new Vector2(-a.Y, a.X));
-        var current = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, socket.Rotation * Mathf.Deg2Rad);
-        var q = Quaternion.Lerp(current, target, Mathf.Clamp01(dt * AimTime));
-        q = LimitAim(q, _facingRight);
-        socket.Rotation = 2f * MathF.Atan2(q.Z, q.W) * Mathf.Rad2Deg;
-    }
-
-    /// <summary>The turn about the view axis that brings the local y axis onto <paramref name="up"/>.</summary>
-    public static Quaternion LookRotation2D(Vector2 up)
-    {
-        if (up.LengthSquared() <= 1e-10f) return Quaternion.Identity;
-        var angle = MathF.Atan2(-up.X, up.Y);
-        return Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        var target = Quaternion.LookRotation(Vector3.UnitZ, s * Vector3.Cross(Vector3.UnitZ, a));
+        var q = Quaternion.Lerp(socket.Orientation, target, Mathf.Clamp01(dt * AimTime));
+        socket.Orientation = LimitAim(q, _facingRight);
     }
 
     /// <summary>
@@ -320,10 +310,10 @@ public class QorCharacterController : Behaviour
 
         var n = centre.Normal;
         if (Vector2.Dot(n, Vector2.UnitY) >= ShadowMinAngle)
-            shadow.Rotation = MathF.Atan2(-n.X, n.Y) * Mathf.Rad2Deg;
+            shadow.Orientation = Quaternion.LookRotation(Vector3.UnitZ, new Vector3(n, 0f));
         else
         {
-            shadow.Rotation = 0f;
+            shadow.Orientation = Quaternion.Identity;
             shadow.LocalScale = Vector2.Zero;
         }
     }
