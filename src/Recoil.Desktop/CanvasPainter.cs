@@ -194,6 +194,11 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
             return;
         }
 
+        if (image.CoversWindow && image.Type == ImageType.Simple)
+        {
+            CoverWindow(color);
+            return;
+        }
         switch (image.Type)
         {
             case ImageType.FilledHorizontal:
@@ -207,6 +212,15 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
                 return;
         }
         DrawPanel(image, rect, map, color, alpha);
+    }
+
+    // The bars beside the view included: the view's scissor (or a viewport's) is lifted for the one fill.
+    private void CoverWindow(RlColor color)
+    {
+        Raylib.EndScissorMode();
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), color);
+        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : (box.X, box.Y, box.Width, box.Height);
+        Raylib.BeginScissorMode(x, y, w, h);
     }
 
     private void DrawPanel(Image image, UiRect rect, UiMap map, RlColor color, float alpha)

@@ -125,7 +125,7 @@ internal sealed class DesktopHost
             engine = booting.GetAwaiter().GetResult();
             StartupMarks.Mark("engine ready");
             if (settings.Notice?.Invoke() is { } text) notice = text;
-            engine.Application.UrlOpener = new SystemUrlOpener(log).Open;
+            engine.Application.UrlOpener = new SystemUrlOpener(log, engine.Application.NotOpened).Open;
             engine.Draw += _ => Present();
             UpdateView();
             Loop();
@@ -327,6 +327,7 @@ internal sealed class DesktopHost
             RemoveRaylibCaptures();
             captureTo = Path.Combine(settings.DataDirectory, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
         }
+        while (engine.Application.TryTakeNotice(out var notice)) renderer.ShowToast(notice);
         // M types an M while a name is being entered.
         if (engine.Input.GetKeyDown(KeyCode.M) && engine.Ui.FocusedField is null)
         {

@@ -127,14 +127,16 @@ internal sealed class RaylibRenderer : IDisposable
         Raylib.DrawTriangleLines(tip, left, right, new RlColor(20, 20, 28, 255));
     }
 
-    /// <summary>Shows a short line over the view for a moment, for what the host's own keys did (mute, screenshot).</summary>
+    /// <summary>Shows a short line over the view for a moment: what the host's own keys did (mute, screenshot), and the
+    /// game's notices.</summary>
     public void ShowToast(string text, double seconds = 2.2)
     {
         toast = text;
         toastUntil = Raylib.GetTime() + seconds;
     }
 
-    // A dark pill near the bottom of the view that fades out over its last third of a second.
+    // A dark pill 15 % of the way down the view, under the screens' top bars, which fades out over its last third of a
+    // second. The screens keep their controls out of that band (titles, art, the run's score), so it covers none.
     public void DrawToast(Letterbox view)
     {
         if (toast is null) return;
@@ -153,7 +155,7 @@ internal sealed class RaylibRenderer : IDisposable
             size *= room / width;
             width = room;
         }
-        var pill = new Rectangle(view.X + view.Width / 2f - width / 2f - size, view.Y + view.Height * 0.74f - size, width + 2f * size, 2f * size);
+        var pill = new Rectangle(view.X + view.Width / 2f - width / 2f - size, view.Y + view.Height * 0.15f - size, width + 2f * size, 2f * size);
         Raylib.DrawRectangleRounded(pill, 1f, 12, new RlColor((byte)16, (byte)20, (byte)40, Draw2D.ToByte(0.85f * alpha)));
         text.Draw(toast, new Vector2(pill.X + pill.Width / 2f, pill.Y + pill.Height / 2f), new Vector2(float.PositiveInfinity), size, 0f, TextAnchor.MiddleCenter,
             FontStyle.Bold, false, new RlColor((byte)240, (byte)240, (byte)245, Draw2D.ToByte(alpha)), default);

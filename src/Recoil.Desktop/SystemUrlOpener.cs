@@ -5,8 +5,8 @@ using Recoil.Platform;
 namespace Recoil.Desktop;
 
 // Hands links to the system's opener off the frame: xdg-open on Linux (the link as one argument, no shell between),
-// the shell's association elsewhere. When nothing handles the link the log gets one line.
-internal sealed class SystemUrlOpener(DebugLog log)
+// the shell's association elsewhere. When nothing handles the link the log gets one line and notOpened is told.
+internal sealed class SystemUrlOpener(DebugLog log, Action<string> notOpened)
 {
     public void Open(string url) => _ = Task.Run(() => Launch(url));
 
@@ -22,13 +22,17 @@ internal sealed class SystemUrlOpener(DebugLog log)
                 if (opener is null)
                 {
                     log.Log($"Nothing opened {url}: xdg-open did not start");
+                    notOpened(url);
                     return;
                 }
                 opener.StandardOutput.ReadToEnd();
                 var problem = opener.StandardError.ReadToEnd().Trim();
                 opener.WaitForExit();
                 if (opener.ExitCode != 0)
+                {
                     log.Log($"Nothing opened {url}: xdg-open exited with {opener.ExitCode}{(problem.Length > 0 ? ": " + problem.ReplaceLineEndings(" ") : "")}");
+                    notOpened(url);
+                }
                 return;
             }
             Process.Start(new ProcessStartInfo(url) { UseShellExecute = true })?.Dispose();
@@ -36,6 +40,7 @@ internal sealed class SystemUrlOpener(DebugLog log)
         catch (Exception ex) when (ex is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             log.Log($"Nothing opened {url}: {ex.Message}");
+            notOpened(url);
         }
     }
 }

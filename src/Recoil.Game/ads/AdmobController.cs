@@ -91,6 +91,7 @@ public sealed class AdmobController : Behaviour
         bannerView.FailedToLoad += HandleAdFailedToLoad;
         bannerView.Opening += HandleAdOpened;
         bannerView.Closed += HandleAdClosed;
+        bannerView.Clicked += HandleAdClicked;
         bannerView.Load(CreateAdRequest());
     }
 
@@ -107,6 +108,7 @@ public sealed class AdmobController : Behaviour
         interstitialAd.FailedToLoad += HandleInterstitialFailedToLoad;
         interstitialAd.Opening += HandleInterstitialOpened;
         interstitialAd.Closed += HandleInterstitialClosed;
+        interstitialAd.Clicked += HandleInterstitialClicked;
         interstitialAd.Load(CreateAdRequest());
     }
 
@@ -129,12 +131,16 @@ public sealed class AdmobController : Behaviour
 
     public void HandleAdClosed(object? sender, EventArgs args) => Log.Log("HandleAdClosed event received");
 
+    public void HandleAdClicked(object? sender, EventArgs args) => Log.Log("HandleAdClicked event received");
+
     public void HandleInterstitialLoaded(object? sender, EventArgs args) => Log.Log("HandleInterstitialLoaded event received.");
 
     public void HandleInterstitialFailedToLoad(object? sender, AdLoadFailedEventArgs args) =>
         Log.Log("HandleInterstitialFailedToLoad event received with message: " + args.Error.Message);
 
     public void HandleInterstitialOpened(object? sender, EventArgs args) => Log.Log("HandleInterstitialOpened event received");
+
+    public void HandleInterstitialClicked(object? sender, EventArgs args) => Log.Log("HandleInterstitialClicked event received");
 
     public void HandleInterstitialClosed(object? sender, EventArgs args)
     {

@@ -32,9 +32,12 @@ public sealed class Menu : Behaviour
         gamePanel?.SetActive(true);
     }
 
-    public void OnRateLink() => Engine.Application.OpenURL(rateLink);
+    /// <summary>Said on screen when nothing here can open a store page.</summary>
+    public const string NoStore = "No store app to open the page";
 
-    public void OnMoreGames() => Engine.Application.OpenURL(moreGamesLink);
+    public void OnRateLink() => Engine.Application.OpenURL(rateLink, NoStore);
+
+    public void OnMoreGames() => Engine.Application.OpenURL(moreGamesLink, NoStore);
 
     internal static void ResetClassWide() => Instance = null;
 }

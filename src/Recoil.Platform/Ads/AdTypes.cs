@@ -83,4 +83,7 @@ public enum AdEventKind
     FailedToLoad,
     Opening,
     Closed,
+
+    /// <summary>The user pressed the ad's action.</summary>
+    Clicked,
 }

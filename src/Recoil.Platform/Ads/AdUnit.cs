@@ -31,6 +31,7 @@ public abstract class AdUnit
     public event EventHandler<AdLoadFailedEventArgs>? FailedToLoad;
     public event EventHandler<EventArgs>? Opening;
     public event EventHandler<EventArgs>? Closed;
+    public event EventHandler<EventArgs>? Clicked;
 
     /// <summary>Asks the network for an ad; <see cref="Loaded"/> or <see cref="FailedToLoad"/> follows.</summary>
     public void Load(AdQuery query)
@@ -70,6 +71,9 @@ public abstract class AdUnit
             case AdEventKind.Opening:
                 Service.Opened(this);
                 Opening?.Invoke(this, EventArgs.Empty);
+                break;
+            case AdEventKind.Clicked:
+                Clicked?.Invoke(this, EventArgs.Empty);
                 break;
             default:
                 Service.Dismissed(this);

@@ -2,14 +2,23 @@ namespace Recoil.Platform.Ads;
 
 /// <summary>What a house ad shows: our own artwork and words, promoting something of ours.</summary>
 /// <param name="Art">Painted on first use; <paramref name="ArtRotation"/> turns it (degrees) into the ad's frame.</param>
-public sealed record HouseAdCreative(string Title, string Tagline, string CallToAction, Func<Sprite> Art, float ArtRotation, Color Background, Color Accent);
+/// <param name="Act">What the call to action does, on the main thread, after the ad's own events (clicked, and for an
+/// interstitial closed) have been handled.</param>
+public sealed record HouseAdCreative(string Title, string Tagline, string CallToAction, Func<Sprite> Art, float ArtRotation, Color Background,
+    Color Accent, Action? Act = null);
 
 /// <summary>
 /// An ad network that serves house ads drawn by the engine: a banner strip at its anchor and a full-screen
 /// interstitial with a countdown, after which its close button (or Esc) closes it. Loads finish
 /// <see cref="HouseAdSettings.Latency"/> game seconds after the request and then fill at the configured rate, fail
 /// when forced, and fail at once for an empty unit id. Initialisation reports the configured adapters from a worker
-/// thread. Ads are test ads (labelled "Test Ad") for the test unit ids and on a listed test device.
+/// thread. Ads are test ads (labelled "Test Ad") for the test unit ids and on a listed test device. Like a real
+/// network it caps how often interstitials come: a load that finishes within
+/// <see cref="HouseAdSettings.InterstitialInterval"/> of the last interstitial shown, or before
+/// <see cref="HouseAdSettings.InterstitialStartDelay"/> from the start of the game, waits until then to fill (the
+/// caller, which never retries a failed load, would otherwise see no interstitial again). Pressing an ad's call to
+/// action reports a click; on an interstitial the action follows its close rules (only once it can be closed, and it
+/// closes it).
 /// </summary>
 public sealed class HouseAdNetwork : IAdNetwork
 {
@@ -24,6 +33,7 @@ public sealed class HouseAdNetwork : IAdNetwork
     private Engine? engine;
     private HouseAdView? view;
     private int nextCreative;
+    private double lastInterstitialShown = double.NegativeInfinity;
 
     public HouseAdNetwork(HouseAdSettings settings, IReadOnlyList<HouseAdCreative> creatives, int seed)
     {
@@ -68,6 +78,7 @@ public sealed class HouseAdNetwork : IAdNetwork
         else
         {
             filled.Remove(ad);
+            lastInterstitialShown = engine!.Time.TimeAsDouble;
             Live().ShowInterstitial(ad, creative, IsTest(ad), Settings.CloseAfter);
             ad.Report(AdEventKind.Opening);
         }
@@ -91,13 +102,16 @@ public sealed class HouseAdNetwork : IAdNetwork
     public bool IsTest(AdUnit ad) =>
         Settings.TestUnits.Contains(ad.UnitId) || (Settings.DeviceId.Length > 0 && ad.Service.IsTestDevice(Settings.DeviceId));
 
-    // Called by the view each frame: loads whose latency has passed are filled or fail.
+    /// <summary>The earliest game time at which an interstitial is filled.</summary>
+    public double NextInterstitialFill => Math.Max(Settings.InterstitialStartDelay, lastInterstitialShown + Settings.InterstitialInterval);
+
+    // Called by the view each frame: loads whose latency has passed are filled or fail; interstitials wait for the cap.
     internal void Tick(double now)
     {
         for (var i = 0; i < pending.Count; i++)
         {
             var p = pending[i];
-            if (p.Due > now) continue;
+            if (p.Due > now || (p.Ad is Interstitial && now < NextInterstitialFill)) continue;
             pending.RemoveAt(i--);
             Fill(p.Ad);
         }
@@ -110,11 +124,28 @@ public sealed class HouseAdNetwork : IAdNetwork
         ad.Report(AdEventKind.Closed);
     }
 
-    // The user pressed the banner: the ad "opens" and returns at once, as a store visit would.
-    internal void BannerPressed(AdUnit ad)
+    // The user pressed the banner: a click, and the ad "opens" and returns at once, as a store visit would; then the
+    // creative's action.
+    internal void BannerPressed(AdUnit ad, HouseAdCreative creative)
     {
+        ad.Report(AdEventKind.Clicked);
         ad.Report(AdEventKind.Opening);
         ad.Report(AdEventKind.Closed);
+        Act(ad, creative);
+    }
+
+    // The user pressed the interstitial's call to action once it could be closed: a click, the close, the action.
+    internal void InterstitialPressed(AdUnit ad, HouseAdCreative creative)
+    {
+        ad.Report(AdEventKind.Clicked);
+        Dismiss(ad);
+        Act(ad, creative);
+    }
+
+    // Queued behind the ad's events, so the action runs after their handlers (the interrupted press included).
+    private static void Act(AdUnit ad, HouseAdCreative creative)
+    {
+        if (creative.Act is { } act) ad.Service.Executor.Post(act);
     }
 
     private void Fill(AdUnit ad)

@@ -5,7 +5,9 @@ namespace Recoil.Platform.Ads;
 /// <summary>
 /// How the house network behaves, so that every branch of a caller can be driven: the adapters it reports at
 /// initialisation, the share of requests it fills, a forced load failure, the load latency in game seconds, how long
-/// an interstitial must be watched before it can be closed, this device's id and the unit ids that serve test ads.
+/// an interstitial must be watched before it can be closed, how often it fills an interstitial at most (not within
+/// <see cref="InterstitialInterval"/> seconds of the last one shown, nor in the first
+/// <see cref="InterstitialStartDelay"/> seconds of the game), this device's id and the unit ids that serve test ads.
 /// Read from flat settings (<see cref="Keys"/>), as a deployment file or the command line gives them.
 /// </summary>
 public sealed record HouseAdSettings
@@ -18,6 +20,8 @@ public sealed record HouseAdSettings
         public const string FailLoads = "adNetwork.failLoads";
         public const string Latency = "adNetwork.latency";
         public const string CloseAfter = "adNetwork.closeAfter";
+        public const string InterstitialInterval = "adNetwork.interstitialInterval";
+        public const string InterstitialStartDelay = "adNetwork.interstitialStartDelay";
         public const string DeviceId = "adNetwork.deviceId";
         public const string TestUnits = "adNetwork.testUnits";
     }
@@ -35,6 +39,12 @@ public sealed record HouseAdSettings
     public float Latency { get; init; } = 0.6f;
 
     public float CloseAfter { get; init; } = 3f;
+
+    /// <summary>Game seconds after an interstitial was shown before the network fills the next one.</summary>
+    public float InterstitialInterval { get; init; } = 60f;
+
+    /// <summary>Game seconds from the start of the game before the network fills its first interstitial.</summary>
+    public float InterstitialStartDelay { get; init; } = 30f;
 
     public string DeviceId { get; init; } = "";
 
@@ -55,6 +65,10 @@ public sealed record HouseAdSettings
         if (values.TryGetValue(Keys.FillRate, out var fill)) s = s with { FillRate = Number(fill, Keys.FillRate, s.FillRate, 0f, 1f, problems) };
         if (values.TryGetValue(Keys.Latency, out var latency)) s = s with { Latency = Number(latency, Keys.Latency, s.Latency, 0f, 60f, problems) };
         if (values.TryGetValue(Keys.CloseAfter, out var close)) s = s with { CloseAfter = Number(close, Keys.CloseAfter, s.CloseAfter, 0f, 60f, problems) };
+        if (values.TryGetValue(Keys.InterstitialInterval, out var interval))
+            s = s with { InterstitialInterval = Number(interval, Keys.InterstitialInterval, s.InterstitialInterval, 0f, 3600f, problems) };
+        if (values.TryGetValue(Keys.InterstitialStartDelay, out var delay))
+            s = s with { InterstitialStartDelay = Number(delay, Keys.InterstitialStartDelay, s.InterstitialStartDelay, 0f, 3600f, problems) };
         if (values.TryGetValue(Keys.DeviceId, out var device)) s = s with { DeviceId = device.Trim() };
         if (values.TryGetValue(Keys.TestUnits, out var units))
             s = s with { TestUnits = units.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) };

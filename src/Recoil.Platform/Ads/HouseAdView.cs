@@ -28,6 +28,9 @@ public sealed class HouseAdView : Behaviour
     private Text countdown = null!;
     private GameObject cross = null!;
     private Button closeButton = null!;
+    private Button actionButton = null!;
+    private HouseAdCreative? bannerCreative;
+    private HouseAdCreative? interstitialCreative;
     private float remaining;
     private int shownSeconds = -1;
 
@@ -44,6 +47,9 @@ public sealed class HouseAdView : Behaviour
     /// <summary>The banner's plate, for a scripted player or a test to press.</summary>
     public Image BannerPlate => bannerPlate;
 
+    /// <summary>The interstitial's call to action (pressable once <see cref="CanClose"/>).</summary>
+    public Button ActionButton => actionButton;
+
     internal static HouseAdView Create(Engine engine, HouseAdNetwork network)
     {
         var root = new GameObject("House Ads");
@@ -59,6 +65,7 @@ public sealed class HouseAdView : Behaviour
     internal void ShowBanner(Banner banner, HouseAdCreative creative, bool test)
     {
         ShownBanner = banner;
+        bannerCreative = creative;
         var size = new Vector2(banner.Size.Width, banner.Size.Height) * UnitsPerPixel;
         var bottom = banner.Anchor == AdAnchor.BottomCentre;
         RectOf(bannerRoot).Place(new(0.5f, bottom ? 0f : 1f), Vector2.Zero, size);
@@ -78,6 +85,7 @@ public sealed class HouseAdView : Behaviour
     internal void ShowInterstitial(AdUnit ad, HouseAdCreative creative, bool test, float closeAfter)
     {
         ShownInterstitial = ad;
+        interstitialCreative = creative;
         remaining = closeAfter;
         shownSeconds = -1;
         backdrop.Color = creative.Background;
@@ -122,11 +130,19 @@ public sealed class HouseAdView : Behaviour
         countdown.GameObject.SetActive(seconds > 0);
         cross.SetActive(seconds == 0);
         closeButton.Interactable = seconds == 0;
+        actionButton.Interactable = seconds == 0;
+        // the call to action looks pressable once it is
+        face.Action.Color = face.Action.Color.WithAlpha(seconds == 0 ? 1f : 0.55f);
     }
 
     private void BannerClicked()
     {
-        if (ShownBanner is { } banner) network.BannerPressed(banner);
+        if (ShownBanner is { } banner && bannerCreative is { } creative) network.BannerPressed(banner, creative);
+    }
+
+    private void ActionClicked()
+    {
+        if (CanClose && interstitialCreative is { } creative) network.InterstitialPressed(ShownInterstitial!, creative);
     }
 
     private void Build(Transform canvas)
@@ -161,6 +177,9 @@ public sealed class HouseAdView : Behaviour
         var title = Label("Title", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -260), new(1000, 170), 130, Color.White, TextAnchor.MiddleCenter);
         var tagline = Label("Tagline", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -400), new(960, 110), 54, new Color(1, 1, 1, 0.85f), TextAnchor.MiddleCenter);
         var action = Panel("Action", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, -600), new(760, 170), Color.White, 85f);
+        action.RaycastTarget = true;
+        actionButton = action.GameObject.AddComponent<Button>();
+        actionButton.OnClick.AddListener(ActionClicked);
         face = new CreativeFace(art, title, tagline, action,
             Label("Text", action.Transform, new(0.5f, 0.5f), Vector2.Zero, new(700, 130), 64, Color.White, TextAnchor.MiddleCenter));
         var badge = Panel("Ad Badge", interstitialRoot.Transform, new(0f, 1f), new(40, -40), new(110, 66), new Color(1f, 0.84f, 0.2f, 1f), 14f);

@@ -17,6 +17,12 @@ public sealed class Image : Graphic
     /// <summary>Keep the sprite's aspect inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// A plain fill (no sprite) that stands for the whole screen, such as a dim behind a panel: a host that shows the
+    /// view inside a larger window (bars beside it) draws it over the whole window, at its place in the canvas order.
+    /// </summary>
+    public bool CoversWindow { get; set; }
+
     /// <summary>Optional outline for sprite-less panels.</summary>
     public float OutlineWidth { get; set; }
 

@@ -4,7 +4,8 @@ namespace Recoil.Platform;
 
 /// <summary>
 /// A one-line text box. A click focuses it; while focused it takes the characters typed each frame, Backspace deletes
-/// (repeating while held), Return submits, and Escape or a press anywhere else ends the edit. Control characters are
+/// (repeating while held), Return submits and ends the edit (unless a submit handler asks to go on), and Escape or a
+/// press anywhere else ends the edit. Control characters are
 /// dropped. <see cref="TextComponent"/> shows the text, <see cref="Placeholder"/> stands in while it is empty, and the
 /// backend draws a blinking caret after the text while <see cref="CaretVisible"/>.
 /// </summary>
@@ -17,6 +18,8 @@ public sealed class InputField : Behaviour, IPointerHandler
     private string text = "";
     private float caretSince;
     private float backspaceNext;
+    private bool submitting;
+    private bool keepEditing;
 
     public string Text
     {
@@ -75,8 +78,10 @@ public sealed class InputField : Behaviour, IPointerHandler
 
     public void SetTextWithoutNotify(string value) => SetText(value, notify: false);
 
+    /// <summary>Focuses the field; called by a submit handler, it keeps the edit going (an entry it refused).</summary>
     public void ActivateInputField()
     {
+        if (IsFocused && submitting) keepEditing = true;
         if (IsFocused || !Interactable || !IsActiveAndEnabled) return;
         IsFocused = true;
         Engine.Ui.FocusedField = this;
@@ -132,9 +137,18 @@ public sealed class InputField : Behaviour, IPointerHandler
 
         if (Input.GetKeyDown(KeyCode.Return))
         {
-            OnSubmit.Invoke();
-            Submitted.Invoke(text);
-            DeactivateInputField();
+            submitting = true;
+            keepEditing = false;
+            try
+            {
+                OnSubmit.Invoke();
+                Submitted.Invoke(text);
+            }
+            finally
+            {
+                submitting = false;
+            }
+            if (!keepEditing) DeactivateInputField();
         }
         else if (Input.GetKeyDown(KeyCode.Escape)) DeactivateInputField();
     }

@@ -14,9 +14,11 @@ public sealed class HouseAdNetworkTests
         public void Dispose() => Host.Dispose();
     }
 
-    private static Rig Start(HouseAdSettings settings)
+    // Uncapped unless a test is about the cap: the other tests look at one load at a time.
+    private static Rig Start(HouseAdSettings settings, bool capped = false, IReadOnlyList<HouseAdCreative>? creatives = null)
     {
-        var network = new HouseAdNetwork(settings, [Creative], seed: 3);
+        if (!capped) settings = settings with { InterstitialInterval = 0f, InterstitialStartDelay = 0f };
+        var network = new HouseAdNetwork(settings, creatives ?? [Creative], seed: 3);
         var host = new HeadlessHost(new EngineOptions { Scenes = [new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })], AdNetwork = network }, 0.02).Boot();
         return new Rig(host, network);
     }
@@ -28,6 +30,7 @@ public sealed class HouseAdNetworkTests
         ad.FailedToLoad += (_, e) => events.Add("failed: " + e.Error.Message);
         ad.Opening += (_, _) => events.Add("opening");
         ad.Closed += (_, _) => events.Add("closed");
+        ad.Clicked += (_, _) => events.Add("clicked");
         return events;
     }
 
@@ -95,6 +98,74 @@ public sealed class HouseAdNetworkTests
         Assert.Equal(["loaded", "opening", "closed"], events);
         Assert.Null(view.ShownInterstitial);
         Assert.Null(host.Engine.Ads.FullScreen);
+    }
+
+    [Fact]
+    public void Interstitials_fill_no_sooner_than_the_start_delay_and_then_once_per_interval_while_banners_are_not_capped()
+    {
+        using var rig = Start(new HouseAdSettings { Latency = 0f, CloseAfter = 0f, InterstitialStartDelay = 3f, InterstitialInterval = 5f }, capped: true);
+        var host = rig.Host;
+        var first = new Interstitial(host.Engine.Ads, "unit");
+        var events = Record(first);
+        first.Load(new AdQuery());
+        var banner = new Banner(host.Engine.Ads, "unit", BannerSize.Standard, AdAnchor.BottomCentre);
+        banner.Load(new AdQuery());
+        host.StepSeconds(2.5);
+        Assert.Empty(events);
+        Assert.Same(banner, rig.Network.View!.ShownBanner);
+        host.StepSeconds(0.6);
+        Assert.Equal(["loaded"], events);
+
+        first.Show();
+        host.Step();
+        rig.Network.View.Close();
+        // the next one is asked for at once, as the controller does on close, but waits out the interval
+        var second = new Interstitial(host.Engine.Ads, "unit");
+        var later = Record(second);
+        second.Load(new AdQuery());
+        host.StepSeconds(4.8);
+        Assert.Empty(later);
+        Assert.False(second.IsLoaded());
+        host.StepSeconds(0.3);
+        Assert.Equal(["loaded"], later);
+    }
+
+    [Fact]
+    public void A_call_to_action_reports_a_click_and_acts_after_the_ads_events_and_on_an_interstitial_only_once_it_can_close()
+    {
+        var order = new List<string>();
+        var creative = Creative with { Act = () => order.Add("act") };
+        using var rig = Start(new HouseAdSettings { Latency = 0f, CloseAfter = 1f }, creatives: [creative]);
+        var host = rig.Host;
+        var ad = new Interstitial(host.Engine.Ads, "unit");
+        var events = Record(ad);
+        ad.Closed += (_, _) => order.Add("closed");
+        ad.Load(new AdQuery());
+        host.Step(2);
+        ad.Show();
+        host.Step();
+        var view = rig.Network.View!;
+        host.Click(view.ActionButton.GetComponent<Image>()!);
+        host.Step();
+        Assert.Equal(["loaded", "opening"], events);
+        Assert.Empty(order);
+
+        host.StepSeconds(1.1);
+        host.Click(view.ActionButton.GetComponent<Image>()!);
+        host.Step(2);
+        Assert.Equal(["loaded", "opening", "clicked", "closed"], events);
+        Assert.Equal(["closed", "act"], order);
+        Assert.Null(view.ShownInterstitial);
+
+        order.Clear();
+        var banner = new Banner(host.Engine.Ads, "unit", BannerSize.Standard, AdAnchor.BottomCentre);
+        var strip = Record(banner);
+        banner.Load(new AdQuery());
+        host.Step(2);
+        host.Click(view.BannerPlate);
+        host.Step(2);
+        Assert.Equal(["loaded", "clicked", "opening", "closed"], strip);
+        Assert.Equal(["act"], order);
     }
 
     [Theory]

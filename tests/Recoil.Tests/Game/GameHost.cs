@@ -11,7 +11,11 @@ internal static class GameHost
         IWebClient? web = null, IReadOnlyDictionary<string, string>? settings = null, DebugLog? log = null)
     {
         prefs ??= new MemoryPrefsStore();
-        if (run && scene == SceneNames.Tumbler) prefs.SetInt(PrefKeys.StartMenu, 1);
+        if (run && scene == SceneNames.Tumbler)
+        {
+            prefs.SetInt(PrefKeys.StartMenu, 1);
+            prefs.SetString(PrefKeys.Username, "Ann");
+        }
         // Offline unless a test brings its own network.
         var options = RecoilGame.CreateOptions(prefs, log ?? DebugLog.Silent(), seed: 1, new RecordingVibrator(), settings, containScriptErrors: false,
             web: web ?? new FakeWebClient());

@@ -141,12 +141,14 @@ public sealed class LeaderboardFlowTests
     }
 
     [Fact]
-    public void A_failed_download_keeps_the_last_table_and_a_first_launch_uploads_an_empty_name()
+    public void A_failed_download_keeps_the_last_table_and_a_first_launch_before_its_name_uploads_nothing()
     {
         using var board = Menu(url => url.EndsWith("/pipe/", StringComparison.Ordinal)
             ? new WebResponse("", "HTTP/1.1 503 Service Unavailable") : Ok, name: "", best: 0);
         var (host, web, log) = (board.Host, board.Web, board.Log);
-        Assert.Contains(Service + "/lb/w-code/add//0", web.Requests);
+        // The service refuses a name with nothing visible: the add would only fail.
+        Assert.DoesNotContain(web.Requests, r => r.Contains("/add/", StringComparison.Ordinal));
+        Assert.Contains("Upload skipped: no player name yet", log.Recent);
         Assert.Contains("Error downloading: HTTP/1.1 503 Service Unavailable", log.Recent);
         Assert.Null(Coroutines.highscoresList);
     }
@@ -156,7 +158,8 @@ public sealed class LeaderboardFlowTests
     {
         var huge = "Z" + new string('w', 300_000);
         var table = $"{huge}|99\n名前がとても長いプレイヤーの名前です二十文字以上|98\nمرحبا|97\nAnn|42\n";
-        using var board = Menu(url => Online(url, table), name: "Ann" + new string('n', 40));
+        // the longest name the board takes
+        using var board = Menu(url => Online(url, table), name: "Ann" + new string('n', 29));
         var menu = Open(board.Host);
         var rows = menu.leaderboard!;
 

@@ -13,6 +13,7 @@ public sealed class GunStripDragTests
     {
         var prefs = new MemoryPrefsStore();
         prefs.SetInt(PrefKeys.StartMenu, 1);
+        prefs.SetString(PrefKeys.Username, "Ann");
         using var host = GameHost.Start(prefs: prefs, run: false);
         host.StepSeconds(1.5); // the strip's background has moved under its content by now
         var scroll = host.Require<ScrollRect>();

@@ -12,7 +12,11 @@ public sealed class MenuTests
     private static HeadlessHost Menu(bool named = true, int coins = 0)
     {
         var prefs = new MemoryPrefsStore();
-        if (named) prefs.SetInt(PrefKeys.StartMenu, 1);
+        if (named)
+        {
+            prefs.SetInt(PrefKeys.StartMenu, 1);
+            prefs.SetString(PrefKeys.Username, "Ann");
+        }
         prefs.SetInt(PrefKeys.Coins, coins);
         var host = GameHost.Start(prefs: prefs, run: false);
         return host.Step(2);

@@ -40,10 +40,32 @@ public sealed partial class Coroutines
 
     public IEnumerator UploadNewhighscore(string? username, int score)
     {
+        // The service refuses a name with nothing visible (the first launch asks for one after this start's probe).
+        if (!PlayerName.IsValid(username))
+        {
+            Log.Log("Upload skipped: no player name yet");
+            yield break;
+        }
         var request = WebRequest.Get(Engine.Web, AddAddress(username, score));
         yield return request;
         if (string.IsNullOrEmpty(request.Error)) Log.Log("Upload Successful");
         else Log.Log("Error uploading: " + request.Error);
+    }
+
+    /// <summary>
+    /// The player took a name or changed it: the best score goes up under it (nothing while the best is 0), and the
+    /// table comes again so that the player's place is found under the new name.
+    /// </summary>
+    public void NameChanged()
+    {
+        if (isConnected) StartCoroutine(UploadThenDownload(MainMenu.username, Score.highScore));
+    }
+
+    private IEnumerator UploadThenDownload(string username, int score)
+    {
+        if (score > 0) yield return StartCoroutine(UploadNewhighscore(username, score));
+        playerPlace = -1;
+        yield return StartCoroutine(DownloadHighscoresFromDatabase());
     }
 
     public IEnumerator DownloadHighscoresFromDatabase()

@@ -5,7 +5,8 @@ namespace Recoil.Game;
 
 /// <summary>
 /// The achievements screen: thirty awards in ten groups of three, each reached when its counter (or the best score)
-/// is at least the threshold. Badges are decided when the screen starts; progress labels are written on a tap.
+/// is at least the threshold. Badges are decided when the screen starts; progress labels are written on a tap (a
+/// reached award shows its done line instead).
 /// </summary>
 public sealed class AchievementsMenu : Behaviour
 {
@@ -44,8 +45,23 @@ public sealed class AchievementsMenu : Behaviour
 
     public void Award(int award, int score, int highscore)
     {
-        if (awards?.GetChild(award).GetChild(2).GameObject.GetComponent<Text>() is { } label)
+        if (awards?.GetChild(award) is not { } entry) return;
+        if (entry.GetChild(2).GameObject.GetComponent<Text>() is { } label)
             label.Value = score.ToString(CultureInfo.InvariantCulture) + "/" + highscore.ToString(CultureInfo.InvariantCulture);
+        // An entry with a done line (child 3) shows a reached award as its goal met, not as "25/10".
+        if (entry.ChildCount < 4) return;
+        var reached = score >= highscore;
+        entry.GetChild(2).GameObject.SetActive(!reached);
+        entry.GetChild(3).GameObject.SetActive(reached);
+        if (reached && entry.GetChild(3).GameObject.GetComponent<Text>() is { } done)
+            done.Value = DoneText(highscore);
+    }
+
+    /// <summary>A reached award's line: the goal over itself and a check mark.</summary>
+    public static string DoneText(int goal)
+    {
+        var g = goal.ToString(CultureInfo.InvariantCulture);
+        return g + "/" + g + " \u2713";
     }
 
     private void Tap(int k) => Award(k - 1, Value(k), Threshold(k));

@@ -108,6 +108,7 @@ public sealed class ChallengeMenu : Behaviour
             : [.. GunSpecs.All.Select(s => Resources.Get<GameObject>($"{ResourceList.GameGuns}/{s.ResourceName}"))];
         var gun = Instantiate(games[Challenges.gunNumber]);
         gun.SetActive(false);
+        ScrollSnap.openOn = Challenges.gunNumber;
         yield return new WaitForSeconds(0.25f);
         menuCanvas?.SetActive(false);
         gameCanvas?.SetActive(true);

@@ -9,12 +9,17 @@ public sealed class GiftMenu : Behaviour
     public const int GiftCoins = 100;
     public const float GiftInterval = 1800f;
     public const string CoinBlastClip = "CoinBlast";
+    public const string NoVideo = "No video available";
+    public const string NoticeClip = "Notice";
 
     public GameObject? giftButton;
     public Platform.Animation? fade;
 
     // The coin burst shown on a payout.
     public Platform.Animation? coinBlast;
+
+    // The line that says GET NOW has no video to show (it pays nothing).
+    public Platform.Animation? noVideo;
 
     public void Claim()
     {
@@ -32,6 +37,7 @@ public sealed class GiftMenu : Behaviour
     public void GetNow()
     {
         fade?.Play("FadeIn");
+        if (noVideo?.GetClip(NoticeClip) is not null) noVideo.Play(NoticeClip);
         StartCoroutine(nameof(ShowAd));
     }
 

@@ -4,8 +4,8 @@ using Recoil.Platform;
 namespace Recoil.Game;
 
 /// <summary>
-/// The arcade main menu on its root object: asks a first-time player's name, buys the centred gun or starts a run with
-/// it, and keeps the back-key state the exit handler acts on.
+/// The arcade main menu on its root object: asks a first-time player's name (or one whose stored name the board
+/// would refuse), buys the centred gun or starts a run with it, and keeps the back-key state the exit handler acts on.
 /// </summary>
 public sealed class MainMenu : Behaviour
 {
@@ -46,7 +46,8 @@ public sealed class MainMenu : Behaviour
         challengeGame = challengeWindow;
         for (var i = 0; i < 6 && i < ChallengeMenu.challengeActive.Length; i++) ChallengeMenu.challengeActive[i] = false;
 
-        if (Prefs.GetInt(PrefKeys.StartMenu) == 1)
+        // A name stored before names were checked (blank, say) is asked for again: the board refuses it.
+        if (Prefs.GetInt(PrefKeys.StartMenu) == 1 && PlayerName.IsValid(Prefs.GetString(PrefKeys.Username)))
         {
             escape = 1;
             username = Prefs.GetString(PrefKeys.Username);
@@ -86,6 +87,7 @@ public sealed class MainMenu : Behaviour
             scrollPanel.GetChild(gunNumber).GameObject.GetComponent<Platform.Animation>() is { } chosen && chosen.GetClip(GunUI.SomersaultClip) is not null)
             chosen.Play(GunUI.SomersaultClip);
         var gun = CreateGun();
+        ScrollSnap.openOn = gunNumber;
         fadeMenu?.Play(FadeInClip);
         yield return new WaitForSeconds(0.25f);
         if (fadeGame is not null) fadeGame.Enabled = true;

@@ -12,6 +12,9 @@ public sealed class ScrollSnap : Behaviour
 {
     public static GameObject[] guns = [];
 
+    /// <summary>The card the strip opens centred on: the gun of the last run (set when a run starts).</summary>
+    public static int openOn;
+
     public float[] points = [];
     public int screens;
     public float stepSize;
@@ -45,6 +48,7 @@ public sealed class ScrollSnap : Behaviour
             points = new float[screens];
             stepSize = 1f / (screens - 1);
             for (var i = 0; i < screens; i++) points[i] = i * stepSize;
+            if (scroll is not null && screens > 1) scroll.HorizontalNormalizedPosition = points[Math.Clamp(openOn, 0, screens - 1)];
         }
     }
 
@@ -117,5 +121,9 @@ public sealed class ScrollSnap : Behaviour
             ? Data.gunsMenu
             : [.. GunSpecs.All.Select(s => Resources.Get<GameObject>($"{ResourceList.MenuGuns}/{s.ResourceName}"))];
 
-    internal static void ResetClassWide() => guns = [];
+    internal static void ResetClassWide()
+    {
+        guns = [];
+        openOn = 0;
+    }
 }

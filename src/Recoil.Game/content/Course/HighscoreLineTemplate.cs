@@ -26,7 +26,8 @@ public static class HighscoreLineTemplate
 
         var label = new GameObject("Label");
         label.Transform.SetParent(root.Transform, false);
-        label.Transform.LocalPosition = new Vector3(0f, 0.28f, 0f);
+        // At the left end of the line: in the middle it passed under the run's big score at the top of the view.
+        label.Transform.LocalPosition = new Vector3(-2.05f, 0.28f, 0f);
         var text = label.AddComponent<TextRenderer>();
         text.Text = "BEST";
         text.FontSize = 0.36f;

@@ -61,6 +61,8 @@ public static class AchievementsPanel
                 AchievementsMenu.Threshold(k)), new(0.5f, 0.5f), new(0, 0), new(860, 70), 44, Palette.TextWhite);
             CenteredUi.Label("Progress", entry.Transform, "0/" + ChallengeMenu.Decimal(AchievementsMenu.Threshold(k)), new(0.5f, 0f),
                 new(0, 60), new(860, 80), 60, Palette.StarGold);
+            CenteredUi.Label("Done", entry.Transform, AchievementsMenu.DoneText(AchievementsMenu.Threshold(k)), new(0.5f, 0f),
+                new(0, 60), new(860, 80), 60, Palette.ButtonGreen).GameObject.SetActive(false);
             entry.GameObject.SetActive(false);
             entries[k - 1] = entry.GameObject;
 

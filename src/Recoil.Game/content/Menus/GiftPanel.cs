@@ -36,6 +36,8 @@ public static class GiftPanel
         gift.fade = root.GetComponent<Platform.Animation>();
         gift.giftButton = giftButton;
         gift.coinBlast = blastAnim;
+        gift.noVideo = MenuClips.Notice(CenteredUi.Label("No Video", root.Transform, GiftMenu.NoVideo, new(0.5f, 0.5f), new(0, -490), new(760, 60), 44,
+            Palette.TextMuted));
         claim.OnClick.Bind(gift, nameof(GiftMenu.Claim));
         getNow.OnClick.Bind(gift, nameof(GiftMenu.GetNow));
 

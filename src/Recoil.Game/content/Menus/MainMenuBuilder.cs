@@ -48,7 +48,7 @@ public static class MainMenuBuilder
         var top = Ui.FullScreen("Top Bar", root.Transform);
         top.AddComponent<CanvasGroup>();
         BuildCoins(scene, top.Transform);
-        var title = Ui.Label("Title", top.Transform, "RECOIL", new(0.5f, 1f), new(0, -230), new(1000, 230), 210, Palette.TextWhite);
+        var title = Ui.Label("Title", top.Transform, "TUMBLER", new(0.5f, 1f), new(0, -230), new(1000, 230), 180, Palette.TextWhite);
         title.ShadowColor = Shadow;
         var best = Ui.Label("Menu Best", top.Transform, Score.BestText(scene.Engine.Prefs.GetInt(PrefKeys.HighScore)), new(0.5f, 1f), new(0, -470),
             new(800, 76), 54, Palette.StarGold);
@@ -193,13 +193,8 @@ public static class MainMenuBuilder
 
         var notice = Ui.Label("Price Notice", buttons, "", new(0.5f, 0.5f), new(0, -485), new(900, 90), 64, Palette.DangerRed);
         notice.ShadowColor = Shadow;
-        notice.Color = notice.Color.WithAlpha(0f);
-        notice.RaycastTarget = false;
         feedback.noticeText = notice;
-        feedback.notice = notice.GameObject.AddComponent<Platform.Animation>();
-        feedback.notice.AddClip(new AnimationClip(PriceFeedback.NoticeClip, 1.6f)
-            .Curve("", AnimatedProperty.Alpha, Ease.Linear, (0f, 0f), (0.08f, 1f), (1.3f, 1f), (1.6f, 0f))
-            .Curve("", AnimatedProperty.Scale, Ease.OutBack, (0f, 0.7f), (0.2f, 1f)));
+        feedback.notice = MenuClips.Notice(notice);
 
         var flash = Ui.Picture("Unlock Flash", panel, Art.Glow, new(0.5f, 0.5f), new(0, 40), new(700, 700), Palette.StarGold.WithAlpha(0f));
         flash.Transform.SetSiblingIndex(1);
@@ -234,39 +229,19 @@ public static class MainMenuBuilder
     private static GameObject BuildStartMenu(Transform fade, Platform.Animation rootAnim, MainMenu menu)
     {
         var panel = Ui.FullScreen("Start Menu", fade);
-        var card = Ui.Panel("Card", panel.Transform, new(0.5f, 0.5f), new(0, 60), new(880, 760), Palette.Panel, 64f);
-        card.OutlineWidth = 6f;
-        card.OutlineColor = Palette.PanelBorder;
-        Ui.Label("Title", card.Transform, "WHAT'S YOUR NAME?", new(0.5f, 1f), new(0, -60), new(800, 120), 76, Palette.TextWhite);
-        Ui.Label("Hint", card.Transform, "Shown on the leaderboard", new(0.5f, 1f), new(0, -170), new(760, 64), 48, Palette.TextMuted);
-
-        var box = Ui.Panel("Name Field", card.Transform, new(0.5f, 0.5f), new(0, 10), new(720, 150), Palette.Ink, 40f);
-        box.RaycastTarget = true;
-        box.OutlineWidth = 5f;
-        box.OutlineColor = Palette.PanelBorder;
-        var text = Ui.Label("Text", box.Transform, "", new(0.5f, 0.5f), Vector2.Zero, new(660, 120), 80, Palette.TextWhite, TextAnchor.MiddleLeft);
-        // the placeholder starts a little right of the text, clear of the caret blinking at the empty text's start
-        var placeholder = Ui.Label("Placeholder", box.Transform, "Type a name", new(0.5f, 0.5f), new(8, 0), new(644, 120), 72,
-            Palette.TextMuted.WithAlpha(0.6f), TextAnchor.MiddleLeft);
-        var field = box.GameObject.AddComponent<InputField>();
-        field.TextComponent = text;
-        field.Placeholder = placeholder;
-        field.CharacterLimit = 12;
-        field.CaretWidth = 6f;
-        field.CaretColor = Palette.StarGold;
+        var entry = NameCard.Build(panel.Transform, new(0, 60), "WHAT'S YOUR NAME?");
 
         var start = panel.AddComponent<StartMenu>();
         start.mainMenu = rootAnim;
-        start.usernameTxt = field;
+        start.usernameTxt = entry.nameField;
 
-        var confirm = RunEndCard.Continue(card.Transform, "OK");
+        var confirm = RunEndCard.Continue(entry.Transform, "OK");
         confirm.GameObject.Name = ConfirmName;
-        foreach (var e in new[] { confirm.OnClick, field.OnSubmit })
-        {
-            e.Bind(start, nameof(StartMenu.ChooseName));
-            e.Bind(menu, nameof(MainMenu.FadeOut));
-            e.AddListener(() => panel.SetActive(false));
-        }
+        entry.confirm = confirm;
+        confirm.OnClick.Bind(start, nameof(StartMenu.ChooseName));
+        entry.nameField!.OnSubmit.Bind(start, nameof(StartMenu.ChooseName));
+        start.OnChosen.Bind(menu, nameof(MainMenu.FadeOut));
+        start.OnChosen.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         return panel;
     }
@@ -277,6 +252,8 @@ public static class MainMenuBuilder
         if (menuCanvas.Transform.Find(SubMenus.Gift)?.GameObject.GetComponentInChildren<GiftMenu>(includeInactive: true) is { } gift)
             gift.giftButton = giftButton;
     }
+
+    private const float SubMenuLabelSize = 40f;
 
     private static void BuildSubMenuButtons(Transform buttons, Transform menuCanvas, MainMenu menu)
     {
@@ -297,7 +274,8 @@ public static class MainMenuBuilder
             plate.OutlineColor = rim;
             // The gift plate is white and turns gold while a gift waits, so its label is dark.
             var ink = panelName == SubMenus.Gift ? Palette.Ink : Palette.TextWhite;
-            Ui.Label("Label", plate.Transform, label, new(0.5f, 0.5f), new(0, 2), new(width - 16, 80), label.Length > 8 ? 40 : 48, ink);
+            // one size for all four, the one CHALLENGES fits at
+            Ui.Label("Label", plate.Transform, label, new(0.5f, 0.5f), new(0, 2), new(width - 16, 80), SubMenuLabelSize, ink);
             Opens(plate, panelName, menuCanvas, menu);
         }
     }
@@ -321,8 +299,7 @@ public static class MainMenuBuilder
         plate.RaycastTarget = true;
         plate.OutlineWidth = 5f;
         plate.OutlineColor = Palette.ButtonOrangeDark;
-        Ui.Picture("Icon", plate.Transform, SimIcons.Home, new(0f, 0.5f), new(22, 0), new(70, 70));
-        Ui.Label("Label", plate.Transform, "GUNS", new(0f, 0.5f), new(100, 2), new(150, 84), 52, Palette.TextWhite).ShadowColor = Shadow;
+        Ui.Label("Label", plate.Transform, "GUNS", new(0.5f, 0.5f), new(0, 2), new(230, 84), 56, Palette.TextWhite).ShadowColor = Shadow;
         var button = plate.GameObject.AddComponent<Button>();
         MenuClips.ButtonPress(plate.GameObject);
         button.OnClick.Bind(plate.GameObject.AddComponent<GameSwitch>(), nameof(GameSwitch.OpenSimulator));
@@ -349,6 +326,7 @@ public static class MainMenuBuilder
         var dimImage = dim.AddComponent<Image>();
         dimImage.Color = Palette.Overlay;
         dimImage.RaycastTarget = false;
+        dimImage.CoversWindow = true;
         var fade = MenuClips.Fade(dim, Palette.Overlay.A);
 
         var root = Ui.FullScreen("Pause Menu", gameCanvas.Transform);

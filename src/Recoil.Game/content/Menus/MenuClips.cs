@@ -24,6 +24,20 @@ internal static class MenuClips
         return anim;
     }
 
+    public const string NoticeClip = "Notice";
+
+    /// <summary>A short line that pops up, holds and fades (the clip <see cref="NoticeClip"/>); it starts invisible.</summary>
+    public static Platform.Animation Notice(Text label)
+    {
+        label.Color = label.Color.WithAlpha(0f);
+        label.RaycastTarget = false;
+        var anim = label.GameObject.AddComponent<Platform.Animation>();
+        anim.AddClip(new AnimationClip(NoticeClip, 1.6f)
+            .Curve("", AnimatedProperty.Alpha, Ease.Linear, (0f, 0f), (0.08f, 1f), (1.3f, 1f), (1.6f, 0f))
+            .Curve("", AnimatedProperty.Scale, Ease.OutBack, (0f, 0.7f), (0.2f, 1f)));
+        return anim;
+    }
+
     public static void ButtonPress(GameObject button)
     {
         var anim = button.GetComponent<Platform.Animation>() ?? button.AddComponent<Platform.Animation>();

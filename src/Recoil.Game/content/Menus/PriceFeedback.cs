@@ -12,7 +12,7 @@ public sealed class PriceFeedback : Behaviour
     public const string RefusalSound = "Audio/Refusal";
     public const string UnlockSound = "Audio/Unlock";
     public const string ShakeClip = "PriceShake";
-    public const string NoticeClip = "Notice";
+    public const string NoticeClip = MenuClips.NoticeClip;
     public const string FlashClip = "UnlockFlash";
     public const string NotEnoughCoins = "NOT ENOUGH COINS";
     public const string Unlocked = "UNLOCKED!";

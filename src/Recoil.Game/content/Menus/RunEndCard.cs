@@ -17,6 +17,7 @@ internal static class RunEndCard
         var root = Ui.FullScreen(name, canvas);
         var dim = root.AddComponent<Image>();
         dim.Color = Palette.Overlay;
+        dim.CoversWindow = true;
         root.AddComponent<CanvasGroup>();
 
         var card = Ui.Panel(CardName, root.Transform, new(0.5f, 0.5f), new(0, 40), CardSize, Palette.Panel, 64f);

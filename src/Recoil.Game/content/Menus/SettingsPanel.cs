@@ -18,6 +18,8 @@ public static class SettingsPanel
         settings.vibrationOn = vibrationOn;
         settings.vibrationOff = vibrationOff;
 
+        BuildName(card, root.Transform);
+
         CenteredUi.Label("Restore Caption", card, "Wipes coins, guns, stars, awards and your name", new(0.5f, 0f), new(0, 270), new(800, 60), 40, Palette.TextMuted);
         var restore = SubMenus.WideButton("Restore Button", card, new(0.5f, 0f), new(0, 150), new(620, 150), Palette.DangerRed, Palette.DangerDark,
             "RESTORE");
@@ -28,6 +30,38 @@ public static class SettingsPanel
     }
 
     public const string ConfirmName = "Restore Confirm";
+    public const string RenameName = "Rename";
+    public const string ChangeName = "Change Name Button";
+
+    // The player's name with CHANGE beside it, which opens the name card over the settings.
+    private static void BuildName(Transform card, Transform root)
+    {
+        var row = CenteredUi.Panel("Name Row", card, new(0.5f, 1f), new(0, -785), new(800, 170), Palette.PanelLight, 40f);
+        CenteredUi.Label("Caption", row.Transform, "NAME", new(0f, 0.5f), new(130, 0), new(200, 100), 64, Palette.TextWhite, TextAnchor.MiddleLeft);
+        var name = CenteredUi.Label("Name", row.Transform, "", new(0f, 0.5f), new(390, 0), new(260, 90), 52, Palette.StarGold, TextAnchor.MiddleLeft);
+        name.GameObject.AddComponent<PlayerNameLabel>();
+        var change = SubMenus.WideButton(ChangeName, row.Transform, new(1f, 0.5f), new(-145, 0), new(250, 120), Palette.ButtonBlue,
+            Palette.ButtonBlueDark, "CHANGE");
+
+        var panel = Ui.FullScreen(RenameName, root);
+        panel.AddComponent<Image>().Color = Palette.Overlay.WithAlpha(0.6f);
+        var entry = NameCard.Build(panel.Transform, Vector2.Zero, "YOUR NAME");
+        var box = entry.Transform;
+        var rename = panel.AddComponent<RenameMenu>();
+        rename.entry = entry;
+        rename.nameLabel = name;
+        var ok = SubMenus.WideButton("OK Button", box, new(0.5f, 0f), new(-190, 150), new(340, 150), Palette.ButtonGreen,
+            Palette.ButtonGreenDark, "OK");
+        entry.confirm = ok;
+        ok.OnClick.Bind(rename, nameof(RenameMenu.Confirm));
+        entry.nameField!.OnSubmit.Bind(rename, nameof(RenameMenu.Confirm));
+        var cancel = SubMenus.WideButton("Cancel Button", box, new(0.5f, 0f), new(190, 150), new(340, 150), Palette.ButtonBlue,
+            Palette.ButtonBlueDark, "CANCEL");
+        cancel.OnClick.Bind(rename, nameof(RenameMenu.Cancel));
+        panel.AddComponent<ClosesWithPanel>();
+        panel.SetActive(false);
+        change.OnClick.AddListener(() => panel.SetActive(true));
+    }
 
     private static GameObject BuildConfirm(Transform root, SettingsMenu settings)
     {

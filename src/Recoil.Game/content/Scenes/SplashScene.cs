@@ -24,7 +24,7 @@ public static class SplashScene
         gun.GameObject.Transform.LocalRotation = -28f;
 
         Ui.Label("Title", t, "RECOIL", new(0.5f, 0.5f), new(0, -210), new(1000, 230), 210, Palette.TextWhite);
-        Ui.Label("Tagline", t, "EVERY SHOT IS A JUMP", new(0.5f, 0.5f), new(0, -370), new(1000, 80), 54, Palette.StarGold);
+        Ui.Label("Tagline", t, "GUN SIMULATOR & ARCADE", new(0.5f, 0.5f), new(0, -370), new(1000, 80), 54, Palette.StarGold);
 
         var loading = Ui.Label("Loading", t, "", new(0.5f, 0f), new(0, 260), new(800, 90), 60, Palette.TextWhite);
 

@@ -33,6 +33,23 @@ public static class TumblerScreen
         BuildAmmo(canvas);
         BuildGlow(canvas);
         BuildVerticalShot(canvas);
+        BuildHint(canvas);
+    }
+
+    public const string HintName = "First Run Hint";
+
+    // Under the gun's starting place and clear of the magazine; presses go through it to the touch area.
+    private static void BuildHint(Transform canvas)
+    {
+        var plate = Ui.Panel(HintName, canvas, new(0.5f, 0f), new(0, 330), new(900, 230), HudPlate, 50f);
+        plate.RaycastTarget = false;
+        var title = Ui.Label("Title", plate.Transform, "TAP OR HOLD TO SHOOT", new(0.5f, 1f), new(0, -28), new(860, 90), 66, Palette.StarGold);
+        title.ShadowColor = TextShadow;
+        var detail = Ui.Label("Detail", plate.Transform, "Shoot when the muzzle points down to climb", new(0.5f, 0f), new(0, 30), new(860, 70), 44,
+            Palette.TextWhite);
+        detail.ShadowColor = TextShadow;
+        plate.GameObject.AddComponent<CanvasGroup>();
+        plate.GameObject.AddComponent<FirstRunHint>();
     }
 
     private static void BuildScore(Transform canvas)

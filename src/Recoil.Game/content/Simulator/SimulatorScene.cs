@@ -125,7 +125,7 @@ public static class SimulatorScene
             var tile = CenteredUi.Panel(c.Title + " Tile", list.Transform, new(0.5f, 0.5f), centre, new(470, 370), Palette.PanelLight, 44f);
             tile.RaycastTarget = true;
             tile.OutlineWidth = 6f;
-            tile.OutlineColor = i == all.Count - 1 ? Palette.Violet : Palette.PanelBorder;
+            tile.OutlineColor = Palette.PanelBorder;
             SimulatorUi.Gun(tile.Transform, "Picture", c.Guns[0].Picture(), new(0, 40), 400, 210);
             var label = CenteredUi.Label("Label", tile.Transform, c.Title, new(0.5f, 0.5f), new(0, -130), new(440, 80), 54, Palette.TextWhite);
             label.ShadowColor = SimulatorUi.Shadow;
@@ -217,17 +217,22 @@ public static class SimulatorScene
         gm._nextButton.OnClick.Bind(gm, nameof(GameManager.NextGun));
     }
 
-    // A long name of two words goes on two lines rather than shrinking to a size no other card uses.
+    // Every card's name at one size: a long name goes on two lines (at its space, or after its hyphen) rather than
+    // shrinking to a size no other card uses.
+    private const float CardNameSize = 38f;
+
     private static void CardName(Transform card, string name)
     {
-        var space = name.IndexOf(' ');
-        if (name.Length <= 13 || space < 0)
+        var cut = name.IndexOf(' ') is var space and >= 0 ? space : name.IndexOf('-') is var hyphen and >= 0 ? hyphen + 1 : -1;
+        if (name.Length <= 9 || cut < 0)
         {
-            CenteredUi.Label("Name", card, name, new(0.5f, 0.5f), new(0, -100), new(290, 66), 46, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
+            CenteredUi.Label("Name", card, name, new(0.5f, 0.5f), new(0, -100), new(300, 66), CardNameSize, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
             return;
         }
-        CenteredUi.Label("Name", card, name[..space], new(0.5f, 0.5f), new(0, -80), new(290, 46), 40, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
-        CenteredUi.Label("Name Line 2", card, name[(space + 1)..], new(0.5f, 0.5f), new(0, -120), new(290, 46), 40, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
+        CenteredUi.Label("Name", card, name[..cut].TrimEnd(), new(0.5f, 0.5f), new(0, -80), new(300, 46), CardNameSize, Palette.TextWhite)
+            .ShadowColor = SimulatorUi.Shadow;
+        CenteredUi.Label("Name Line 2", card, name[cut..].TrimStart(), new(0.5f, 0.5f), new(0, -120), new(300, 46), CardNameSize, Palette.TextWhite)
+            .ShadowColor = SimulatorUi.Shadow;
     }
 
     private static Platform.Animation BuildExitHint(SceneBuilder scene)
