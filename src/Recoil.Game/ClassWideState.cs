@@ -30,6 +30,8 @@ internal static class ClassWideState
         AdmobController.ResetClassWide();
         Menu.ResetClassWide();
         GameManager.ResetClassWide();
+        QorDebug.ResetClassWide();
+        GameSwitch.ResetClassWide();
         AndroidBridge.Reset();
     }
 }

@@ -21,6 +21,7 @@ public sealed class Rigidbody2D : Component
     private float gravityScale = 1f;
     private bool simulated = true;
     private bool freezeRotation;
+    private bool continuous;
     private bool active;
     private Vector2 velocity;
     private float angularVelocity;
@@ -158,6 +159,20 @@ public sealed class Rigidbody2D : Component
             if (body is null) return;
             body.FixedRotation = value;
             ApplyMass();
+        }
+    }
+
+    /// <summary>
+    /// A fast body (a bullet) that must not pass through moving bodies between steps either: every body already
+    /// sweeps against static ones; this one also sweeps against dynamic ones, at the cost of a time-of-impact search.
+    /// </summary>
+    public bool ContinuousCollision
+    {
+        get => continuous;
+        set
+        {
+            continuous = value;
+            if (body is not null) body.IsBullet = value;
         }
     }
 
@@ -361,6 +376,7 @@ public sealed class Rigidbody2D : Component
         b.AngularDamping = angularDrag;
         b.IgnoreGravity = gravityScale != 1f;
         b.FixedRotation = freezeRotation;
+        b.IsBullet = continuous;
         if (bodyType != RigidbodyType2D.Static)
         {
             b.LinearVelocity = velocity.ToAether();

@@ -123,6 +123,44 @@ public sealed class FiringCycleTests
         Assert.Equal("SpinEnd", spin.Clip!.Name);
     }
 
+    [Theory]
+    [InlineData(0.25f, 0.1f)]
+    [InlineData(0f, 0f)]
+    public void Released_every_frame_a_spun_up_rotary_gun_spins_down_to_rest_and_an_idle_one_stays_at_rest(float spinUpDelay, float loopDelay)
+    {
+        using var rig = Rotary(spinUpRate: 2f, spinUpDelay, loopDelay);
+        rig.Host.Step();
+        for (var i = 0; i < 40; i++)
+        {
+            rig.Weapon.Fire();
+            rig.Host.Step();
+        }
+        Assert.Equal(LoopState.Loop, rig.Weapon.State);
+        var spins = new List<float>();
+        for (var i = 0; i < 90; i++)
+        {
+            rig.Weapon.Stop();
+            rig.Host.Step();
+            spins.Add(rig.Weapon.StateTimer);
+        }
+        Assert.Equal(LoopState.None, rig.Weapon.State);
+        Assert.Equal(0f, rig.Weapon.StateMachine!.GetFloat(SpinUpRateParameter));
+        for (var i = 1; i < spins.Count; i++) Assert.True(spins[i] <= spins[i - 1], $"the spin rose again at step {i}");
+
+        // Selected and never fired, it does not start spinning, nor play a spin-down.
+        rig.Weapon.GameObject.SetActive(false);
+        rig.Weapon.GameObject.SetActive(true);
+        rig.Engine.Audio.StopAll();
+        for (var i = 0; i < 30; i++)
+        {
+            rig.Weapon.Stop();
+            rig.Host.Step();
+        }
+        Assert.Equal(0f, rig.Weapon.StateTimer);
+        Assert.Equal(LoopState.None, rig.Weapon.State);
+        Assert.False(rig.Weapon.WeaponAudio!.WeaponSpin!.IsPlaying);
+    }
+
     [Fact]
     public void Firing_again_in_an_early_stop_at_a_spin_of_0_995_goes_straight_back_to_the_loop()
     {

@@ -164,4 +164,26 @@ public sealed class WeaponAudioTests
         QorWeaponAudio.OnProjectileImpact(source, info);
         Assert.Equal(0, rig.Engine.Audio.ActiveVoiceCount);
     }
+
+    [Fact]
+    public void A_pitch_curve_that_falls_to_nothing_holds_the_spin_at_0_and_a_later_pitch_moves_it_on()
+    {
+        using var rig = new StageRig(() => new QorGenericWeapon());
+        var info = Info();
+        info.SpinPitchEndCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        info.SpinPitchStartCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        var spin = rig.Audio.WeaponSpin!;
+        rig.Audio.OnLoopEnd(info, 0.5f);
+        rig.Audio.OnLoopEnd(info, 0f);
+        Assert.Equal(0f, spin.Pitch);
+        rig.Host.Step(3);
+        var held = spin.TimeSamples;
+        rig.Host.Step(3);
+        Assert.Equal(held, spin.TimeSamples);
+
+        rig.Audio.OnLoopStart(info, 0f);
+        Assert.Equal(0f, spin.Pitch);
+        rig.Audio.OnLoopStart(info, 0.5f);
+        Assert.Equal(0.5f, spin.Pitch, 4);
+    }
 }

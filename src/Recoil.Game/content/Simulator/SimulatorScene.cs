@@ -19,6 +19,7 @@ public static class SimulatorScene
     public const string MoreGamesButtonName = "More Games Button";
     public const string ArcadeButtonName = "Tumbler Button";
     public const string GunAreaButtonName = "Gun Area Button";
+    public const string RangeButtonName = "Range Button";
     public const string FireControlName = "Fire Control";
     public const string NextButtonName = "Next Button";
     public const string PreviousButtonName = "Previous Button";
@@ -36,6 +37,7 @@ public static class SimulatorScene
         var cat = root.AddComponent<CatManager>();
         var escape = root.AddComponent<SimulatorEscape>();
         var change = root.AddComponent<GameSwitch>();
+        change.menu = menu;
         escape.gameManager = gm;
         escape.catManager = cat;
         root.AddComponent<GunAreaKeys>().gameManager = gm;
@@ -56,7 +58,7 @@ public static class SimulatorScene
         gm.menuCanvas = home;
         gm.gameCanvas = categories;
         gm._gunsarea = area;
-        BuildCategories(categories.Transform, gm, cat);
+        BuildCategories(categories.Transform, gm, cat, change);
         BuildGunArea(area.Transform, gm);
         categories.SetActive(false);
         area.SetActive(false);
@@ -107,7 +109,7 @@ public static class SimulatorScene
         arcadeButton.OnClick.Bind(change, nameof(GameSwitch.OpenArcade));
     }
 
-    private static void BuildCategories(Transform canvas, GameManager gm, CatManager cat)
+    private static void BuildCategories(Transform canvas, GameManager gm, CatManager cat, GameSwitch change)
     {
         SimulatorUi.Backdrop(canvas, 200);
 
@@ -134,8 +136,10 @@ public static class SimulatorScene
             if (i == all.Count - 1) button.OnClick.Bind(cat, c.Handler);
             else button.OnClick.Bind(gm, c.Handler);
         }
-        var gunArea = SimulatorUi.Pill(list.Transform, GunAreaButtonName, "GUN AREA", new(0, -720), new(940, 160), Palette.DangerRed, Palette.DangerDark, 80);
+        var gunArea = SimulatorUi.Pill(list.Transform, GunAreaButtonName, "GUN AREA", new(-250, -720), new(470, 160), Palette.DangerRed, Palette.DangerDark, 64);
         gunArea.OnClick.Bind(gm, nameof(GameManager.OpenGunArea));
+        var range = SimulatorUi.Pill(list.Transform, RangeButtonName, "RANGE", new(250, -720), new(470, 160), Palette.ButtonBlue, Palette.ButtonBlueDark, 64);
+        range.OnClick.Bind(change, nameof(GameSwitch.OpenRange));
 
         var panels = new GameObject[all.Count];
         for (var i = 0; i < all.Count; i++) panels[i] = BuildPanel(canvas, all[i], gm, cat, scifi: i == all.Count - 1);

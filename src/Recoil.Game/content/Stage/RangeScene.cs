@@ -5,12 +5,14 @@ namespace Recoil.Game.Content;
 
 /// <summary>
 /// The weapon range: every stage weapon on one mount at the lower left, in front of targets of every material — a mud
-/// bank on the floor, a shelf of crates, a steel drum, a shield pane, a training dummy, a hanging steel plate and a
-/// plain board. The mount carries the weapon audio; the weapons hang under its pivot, which aims them.
+/// bank on the floor, loose crates on a shelf, a steel drum, a shield pane, a training dummy, a steel plate swinging on
+/// its chain and a hanging board; crates and the board break and come back. The mount carries the weapon audio; the
+/// weapons hang under its pivot, which aims them.
 /// </summary>
 public static class RangeScene
 {
-    public const string Name = "Range";
+    public const string Name = SceneNames.Range;
+    public const string BackButtonName = "Back Button";
     public const float ViewHalfHeight = 8f;
     public const float FloorY = -6.5f;
 
@@ -32,6 +34,9 @@ public static class RangeScene
 
         var cam = MainCamera.Add(scene, Color.FromBytes(44, 52, 70), ViewHalfHeight, z: -10f);
         scene.Add(new GameObject("Spawner")).AddComponent<QorSpawner>();
+        var cursor = scene.Add("Cursor").AddComponent<QorCursor>();
+        cursor.cursorTexture = StageArt.Crosshair;
+        cursor.hotSpot = StageArt.CrosshairHotSpot;
 
         Backdrop(scene);
         Targets(scene);
@@ -50,6 +55,9 @@ public static class RangeScene
         floor.AddComponent<BoxCollider2D>().Size = new Vector2(20, 3f);
         Rect(scene, "Floor Edge", new Vector2(0, FloorY - 0.05f), new Vector2(20, 0.1f), Color.FromBytes(110, 116, 132), StageLayers.GroundOrder + 1);
         Rect(scene, "Ceiling", new Vector2(0, ViewHalfHeight - 0.3f), new Vector2(20, 0.6f), Color.FromBytes(36, 40, 54), StageLayers.GroundOrder);
+        // Walls just out of view and the ceiling keep what a blast throws inside the range.
+        Solid(scene, "Ceiling Block", new Vector2(0, ViewHalfHeight + 0.5f), new Vector2(20, 2f));
+        foreach (var x in new[] { -1f, 1f }) Solid(scene, "Wall", new Vector2(x * (ViewHalfHeight * 9f / 16f + 0.5f), 0f), new Vector2(1f, 2f * ViewHalfHeight));
     }
 
     private static void Targets(SceneBuilder scene)
@@ -63,40 +71,42 @@ public static class RangeScene
         shelf.Layer = StageLayers.Ground;
         shelf.AddComponent<BoxCollider2D>().Size = new Vector2(3.2f, 0.18f);
 
-        // The crate stack takes its hits on the stack: the receiver sits on the parent, the colliders on the crates.
-        var stack = Receiver(scene, store, "Crate Stack", QorDamage.DamageType.Wood, new Vector2(2.3f, -1.5f));
-        foreach (var (x, y) in new[] { (0f, 0.5f), (0f, 1.5f), (1.02f, 0.5f) })
+        // Crates sit loose on the shelf: hits push them, and enough of them break one into planks.
+        var crateDebris = Debris("Crate Plank", 0.6f);
+        // Two stand on the shelf; the third was dropped on the bank, in view above it.
+        foreach (var (x, y) in new[] { (2.3f, -1.0f), (2.3f, 0f), (3.3f, FloorY + 1.82f) })
         {
-            var crate = new GameObject("Crate") { Layer = StageLayers.Target };
-            crate.Transform.SetParent(stack.Transform, false);
-            crate.Transform.LocalPosition = new Vector3(x, y, 0);
-            var sr = crate.AddComponent<SpriteRenderer>();
-            sr.Sprite = StageArt.Crate;
-            sr.SortingOrder = StageLayers.Targets;
+            var crate = Target(scene, store, "Crate", QorDamage.DamageType.Wood, new Vector2(x, y), StageArt.Crate);
             crate.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
+            crate.AddComponent<Rigidbody2D>().Mass = 2f;
+            Breakable(crate, push: 0.8f, health: CrateHealth, crateDebris, pieces: 4);
         }
 
-        var drum = Target(scene, store, "Steel Drum", QorDamage.DamageType.Metal, new Vector2(1.75f, 2.07f), StageArt.Barrel);
+        // The drum and the dummy each stand on a ledge of their own, the drum's out of every other target's line. Both
+        // stand still, so the ledges are only drawn: a shot aimed up at either is not stopped by the ledge below it.
+        var drum = Target(scene, store, "Steel Drum", QorDamage.DamageType.Metal, new Vector2(-1.9f, 2.07f), StageArt.Barrel);
         drum.AddComponent<BoxCollider2D>().Size = new Vector2(0.75f, 1.1f);
 
-        var shield = Target(scene, store, "Shield", QorDamage.DamageType.Shield, new Vector2(-0.5f, 2.7f), StageArt.Shield);
+        var shield = Target(scene, store, "Shield", QorDamage.DamageType.Shield, new Vector2(-0.8f, 2.7f), StageArt.Shield);
         shield.AddComponent<BoxCollider2D>().Size = new Vector2(0.35f, 1.7f);
 
         var dummy = Target(scene, store, "Dummy", QorDamage.DamageType.Character, new Vector2(3.15f, 2.6f), StageArt.Dummy);
         dummy.AddComponent<QorCharacter>();
         dummy.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 2.1f);
-        var ledge = Rect(scene, "Ledge", new Vector2(2.6f, 1.42f), new Vector2(2.6f, 0.16f), Palette.Gunmetal, StageLayers.Targets);
-        ledge.Layer = StageLayers.Ground;
-        ledge.AddComponent<BoxCollider2D>().Size = new Vector2(2.6f, 0.16f);
+        foreach (var (x, width) in new[] { (-1.9f, 0.9f), (3.15f, 1.1f) })
+        {
+            Rect(scene, "Ledge", new Vector2(x, 1.42f), new Vector2(width, 0.16f), Palette.Gunmetal, StageLayers.Targets);
+        }
 
-        // The plate swings on a chain from the ceiling; hits knock it about.
-        var anchor = new Vector2(0.8f, ViewHalfHeight - 0.6f);
+        // The plate swings on a chain from the ceiling; hits knock it about. It hangs clear of the shield's line.
+        var anchor = new Vector2(PlateX, ViewHalfHeight - 0.6f);
         var plate = Target(scene, store, "Hanging Plate", QorDamage.DamageType.Metal, anchor - new Vector2(0, 2.6f), StageArt.Plate);
         plate.AddComponent<CircleCollider2D>().Radius = 0.45f;
         var body = plate.AddComponent<Rigidbody2D>();
         body.Mass = 2f;
         body.AngularDrag = 1f;
         body.Drag = 0.4f;
+        plate.AddComponent<QorTargetBody>().Push = 2.5f;
         var hinge = plate.AddComponent<HingeJoint2D>();
         hinge.Anchor = new Vector2(0, 2.6f);
         var chain = new GameObject("Chain");
@@ -111,9 +121,41 @@ public static class RangeScene
         var post = Target(scene, store, "Training Post", QorDamage.DamageType.Wood, new Vector2(-0.7f, FloorY + 1.1f), StageArt.Post);
         post.AddComponent<BoxCollider2D>().Size = new Vector2(0.36f, 2.2f);
 
-        var board = Target(scene, store, "Board", QorDamage.DamageType.Generic, new Vector2(-3.2f, 4.2f), StageArt.Plate);
-        board.Transform.LocalScale = new Vector2(1.3f, 1.3f);
-        board.AddComponent<CircleCollider2D>().Radius = 0.45f;
+        // A board hung on two cords: hits splinter it, and enough of them split it into its planks.
+        var boardAt = new Vector2(-3.2f, 4.2f);
+        foreach (var dx in new[] { -0.45f, 0.45f })
+            Rect(scene, "Cord", new Vector2(boardAt.X + dx, (boardAt.Y + ViewHalfHeight - 0.6f) / 2f), new Vector2(0.05f, ViewHalfHeight - 0.6f - boardAt.Y), Palette.SteelDark, StageLayers.Targets - 1);
+        var board = Target(scene, store, "Board", QorDamage.DamageType.Wood, boardAt, StageArt.Board);
+        board.AddComponent<BoxCollider2D>().Size = new Vector2(1.2f, 0.9f);
+        Breakable(board, push: 0f, health: BoardHealth, Debris("Board Plank", 1f), pieces: 3);
+    }
+
+    public const float PlateX = 1.6f;
+    public const int CrateHealth = 40;
+    public const int BoardHealth = 30;
+    public const float RespawnDelay = 4f;
+
+    private static void Breakable(GameObject target, float push, int health, GameObject debris, int pieces)
+    {
+        var body = target.AddComponent<QorTargetBody>();
+        body.Push = push;
+        body.Health = health;
+        body.Debris = debris.Transform;
+        body.DebrisCount = pieces;
+        body.RespawnDelay = RespawnDelay;
+    }
+
+    // A loose plank for a broken target: it falls and tumbles, and shots pass it by.
+    private static GameObject Debris(string name, float scale)
+    {
+        var go = new GameObject(name) { Layer = StageLayers.Shell };
+        go.Transform.LocalScale = new Vector2(scale, scale);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.Sprite = StageArt.BoardPlank;
+        sr.SortingOrder = StageLayers.Targets;
+        go.AddComponent<BoxCollider2D>().Size = new Vector2(1.2f, 0.25f);
+        go.AddComponent<Rigidbody2D>().Mass = 0.3f;
+        return go;
     }
 
     private static GameObject Receiver(SceneBuilder scene, ResourceStore store, string name, QorDamage.DamageType type, Vector2 at)
@@ -182,10 +224,20 @@ public static class RangeScene
     {
         var canvas = Ui.Canvas("Range Canvas", 10);
         scene.Add(canvas);
-        range.Title = Ui.Label("Weapon", canvas.Transform, "", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(1000, 110), 64, Color.White);
-        range.Detail = Ui.Label("Kind", canvas.Transform, "", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(1000, 60), 34, Palette.TextMuted);
-        Ui.Label("Hint", canvas.Transform, "Aim with the pointer · hold click or Space to fire\n1–6 category · wheel or Q / E next weapon",
+        range.Title = Ui.Label("Weapon", canvas.Transform, "", new Vector2(0.5f, 1f), new Vector2(0, -90), new Vector2(700, 110), 64, Color.White);
+        range.Detail = Ui.Label("Kind", canvas.Transform, "", new Vector2(0.5f, 1f), new Vector2(0, -170), new Vector2(700, 60), 34, Palette.TextMuted);
+        var back = SimulatorUi.Icon(canvas.Transform, BackButtonName, SimIcons.Back, new(0f, 1f), new(110, -120), 150, Palette.ButtonBlue, Palette.ButtonBlueDark);
+        back.OnClick.Bind(range, nameof(WeaponRange.Back));
+        Ui.Label("Hint", canvas.Transform, "Aim with the pointer · hold click or Space to fire\n1–6 category · wheel or Q / E next weapon · Esc back",
             new Vector2(0.5f, 0f), new Vector2(0, 80), new Vector2(1040, 110), 30, Palette.TextMuted);
+    }
+
+    private static void Solid(SceneBuilder scene, string name, Vector2 at, Vector2 size)
+    {
+        var go = scene.Add(name);
+        go.Layer = StageLayers.Ground;
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        go.AddComponent<BoxCollider2D>().Size = size;
     }
 
     private static GameObject Rect(SceneBuilder scene, string name, Vector2 at, Vector2 size, Color color, int order)

@@ -6,11 +6,15 @@ namespace Recoil.Game.Content;
 /// The weapon stage's state machines. Every weapon's machine declares the parameters the weapon sets ("Fire",
 /// "FireTrigger", "SpinUp", "SpinUpRate", "FireRateMult") and those the character controller forwards each frame
 /// ("Horizontal", "facingRight", "Speed", "vSpeed", "Crouch", "Grounded", "SideObstacle"). The clips move the weapon's
-/// "Art" child: a kick back and up per shot, a shudder while a rotary gun spins, a swing or a thrust for the blade.
+/// "Art" child: a kick back and up per shot, a shudder while a rotary gun spins; the blade's clips move its "Swing"
+/// child, so the hand on the grip swings and thrusts with it.
 /// </summary>
 public static class StageAnimations
 {
     public const string ArtPath = "Art";
+
+    /// <summary>The blade's child that carries its art, hands and trail.</summary>
+    public const string SwingPath = "Swing";
     public const string Idle = "Idle";
     public const string Shoot = "Shoot";
     public const string Burst = "Burst";
@@ -81,8 +85,7 @@ public static class StageAnimations
     /// <summary>
     /// A rotary gun: "SpinUp" starts "Spin" (a shudder that speeds up with "SpinUpRate"); "Fire" switches to "Firing",
     /// whose loop raises the fire event <paramref name="shotsPerLoop"/> times per run. "Fire" also leads there from
-    /// rest: a released gun keeps spinning up in its early stops, so the trigger may find it spun up, straight back in
-    /// its loop, with "SpinUp" already cleared by a spin-down step.
+    /// rest: a press during an early stop at full spin goes straight back to the loop, whatever "SpinUp" says.
     /// </summary>
     public static AnimatorController Rotary(string name, float interval, int shotsPerLoop)
     {
@@ -109,13 +112,14 @@ public static class StageAnimations
     public static AnimatorController Blade(string name)
     {
         var c = Declared(name);
-        c.AddState(Idle, Rest(name));
-        var r = StageWeaponArt.ArtRotation;
+        c.AddState(Idle, new AnimationClip($"{name}Idle", 0.5f, loop: true)
+            .Curve(SwingPath, AnimatedProperty.PositionX, Ease.Linear, (0f, 0f), (0.5f, 0f))
+            .Curve(SwingPath, AnimatedProperty.Rotation, Ease.Linear, (0f, 0f), (0.5f, 0f)));
         c.AddState(QorMelee.SlashState, new AnimationClip($"{name}Slash", 0.3f)
-            .Curve(ArtPath, AnimatedProperty.Rotation, Ease.OutQuad, (0f, r + 70f), (0.12f, r - 80f), (0.3f, r))
+            .Curve(SwingPath, AnimatedProperty.Rotation, Ease.OutQuad, (0f, 70f), (0.12f, -80f), (0.3f, 0f))
             .Event(0.01f, nameof(SwingSound.OnSwing)));
         c.AddState(QorMelee.StabState, new AnimationClip($"{name}Stab", 0.25f)
-            .Curve(ArtPath, AnimatedProperty.PositionX, Ease.OutQuad, (0f, -0.2f), (0.08f, 0.7f), (0.25f, 0f))
+            .Curve(SwingPath, AnimatedProperty.PositionX, Ease.OutQuad, (0f, -0.2f), (0.08f, 0.7f), (0.25f, 0f))
             .Event(0.01f, nameof(SwingSound.OnSwing)));
         c.AddTransition(QorMelee.SlashState, Idle).AfterExitTime();
         c.AddTransition(QorMelee.StabState, Idle).AfterExitTime();

@@ -50,6 +50,23 @@ public static class StageArt
         return tex;
     });
 
+    /// <summary>The stage's pointer: a ring with four ticks and a dot, its click point the centre (24, 24).</summary>
+    public static Texture2D Crosshair => Get(nameof(Crosshair), () => PaintTexture("Crosshair", 48, 48, p =>
+    {
+        var c = new Vector2(24, 24);
+        foreach (var (width, color) in new[] { (5f, Palette.Ink.WithAlpha(0.8f)), (2.5f, Color.White) })
+        {
+            p.StrokeCircle(c, 12, width, color);
+            p.StrokePolyline([new Vector2(24, 2), new Vector2(24, 14)], width, color);
+            p.StrokePolyline([new Vector2(24, 34), new Vector2(24, 46)], width, color);
+            p.StrokePolyline([new Vector2(2, 24), new Vector2(14, 24)], width, color);
+            p.StrokePolyline([new Vector2(34, 24), new Vector2(46, 24)], width, color);
+        }
+        p.FillCircle(c, 3f, Palette.DangerRed);
+    }));
+
+    public static readonly Vector2 CrosshairHotSpot = new(24, 24);
+
     /// <summary>A beam texture: a white core in a rippling band, tiling along x.</summary>
     public static Texture2D BeamTexture => Get(nameof(BeamTexture), () =>
     {
@@ -124,6 +141,32 @@ public static class StageArt
         p.FillCircle(c, 14, Palette.DangerRed);
         p.Outline(3f, Palette.Ink);
     }));
+
+    /// <summary>A target board of three planks with a painted ring, 1.25 × 0.94.</summary>
+    public static Sprite Board => Get(nameof(Board), () => Painted("Board", 160, 120, 128f, p =>
+    {
+        for (var i = 0; i < 3; i++) Plank(p, 4 + i * 38, 36);
+        var c = new Vector2(80, 61);
+        p.StrokeCircle(c, 34, 6f, Palette.TextWhite.WithAlpha(0.9f));
+        p.StrokeCircle(c, 18, 5f, Palette.DangerRed);
+        p.FillCircle(c, 7, Palette.DangerRed);
+        p.Outline(3f, Palette.Ink);
+    }));
+
+    /// <summary>One plank of a broken board or crate, 1.25 × 0.3.</summary>
+    public static Sprite BoardPlank => Get(nameof(BoardPlank), () => Painted("BoardPlank", 160, 40, 128f, p =>
+    {
+        Plank(p, 2, 36);
+        p.Outline(3f, Palette.Ink);
+    }));
+
+    private static void Plank(Painter p, float y, float h)
+    {
+        p.Fill(new VectorPath().RoundedRect(4, y, 152, h, 4), Paint.Linear(new Vector2(0, y), new Vector2(0, y + h), Palette.WoodLight, Palette.Wood));
+        p.StrokePolyline([new Vector2(14, y + h * 0.4f), new Vector2(70, y + h * 0.5f), new Vector2(140, y + h * 0.35f)], 1.5f, Palette.WoodDark.WithAlpha(0.5f));
+        p.Stroke(new VectorPath().RoundedRect(4, y, 152, h, 4), 2f, Palette.WoodDark);
+        foreach (var x in new[] { 14f, 146f }) p.FillCircle(new Vector2(x, y + h / 2f), 2.5f, Palette.SteelDark);
+    }
 
     /// <summary>A training dummy in body armour, 1 × 2.2.</summary>
     public static Sprite Dummy => Get(nameof(Dummy), () => Painted("Dummy", 132, 290, 128f, p =>

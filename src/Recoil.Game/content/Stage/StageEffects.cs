@@ -43,7 +43,7 @@ public static class StageEffects
         r.Register(PathOf("HitEnergy"), _ => Hit("HitEnergy", HitKind.Flash, Palette.ElectricGlow, 14, null));
         r.Register(PathOf("HitPlasma"), _ => Hit("HitPlasma", HitKind.Flash, Palette.VioletGlow, 16, null));
         r.Register(PathOf("HitFlame"), _ => Hit("HitFlame", HitKind.Flash, Palette.Ember, 6, null));
-        r.Register(PathOf("Explosion"), store => Hit("Explosion", HitKind.Explosion, Palette.Ember, 30, store.Get<AudioClip>(StageAudio.ExplosionPath)));
+        r.Register(PathOf("Explosion"), store => Blast(Hit("Explosion", HitKind.Explosion, Palette.Ember, 30, store.Get<AudioClip>(StageAudio.ExplosionPath))));
         foreach (var material in Enum.GetValues<QorDamage.DamageType>())
         {
             var m = material;
@@ -178,6 +178,8 @@ public static class StageEffects
         body.Mass = 0.02f;
         body.GravityScale = look.Gravity;
         body.FreezeRotation = true;
+        // Loose targets (crates, the plate) are moving bodies: a shot must not pass through one between steps.
+        body.ContinuousCollision = true;
         var circle = root.AddComponent<CircleCollider2D>();
         circle.Radius = look.Radius;
         if (look.Flame)
@@ -250,6 +252,17 @@ public static class StageEffects
     }
 
     private enum HitKind { Dust, Sparks, Splinters, Clods, Flash, Explosion }
+
+    /// <summary>The rocket's hit also throws what is near and breaks what breaks.</summary>
+    private static GameObject Blast(GameObject hit)
+    {
+        var blast = hit.AddComponent<QorExplosion>();
+        blast.Radius = 2.2f;
+        blast.Force = 14f;
+        blast.Damage = 20;
+        blast.LayerMask = (1 << StageLayers.Target) | (1 << StageLayers.Shell);
+        return hit;
+    }
 
     private static GameObject MaterialHit(QorDamage.DamageType material, AudioClip sound) => material switch
     {

@@ -173,6 +173,9 @@ public static class StageWeapons
         {
             w.Type = Kind.Melee;
             w.FireRate = 0.35f;
+            // Both hands close round the grip: a look's third hand, the fist.
+            w.LeftHandId = 2;
+            w.RightHandId = 2;
         }, Projectile: null, Flash: null, Smoke: null, Shell: null, Spark: "HitEnergy"),
     ];
 
@@ -214,14 +217,17 @@ public static class StageWeapons
     {
         var art = StageArt.Weapon(spec.Art);
         var root = new GameObject(spec.Name) { Layer = StageLayers.Weapon };
-        var sprite = Child("Art", root, Vector2.Zero);
+        var w = spec.Make();
+        // A blade swings as a whole: its art, the hands on its grip and its trail turn together about the grip.
+        var held = w is QorMelee ? Child(StageAnimations.SwingPath, root, Vector2.Zero) : root;
+        var sprite = Child("Art", held, Vector2.Zero);
         sprite.Transform.LocalRotation = StageWeaponArt.ArtRotation;
         sprite.Transform.LocalScale = StageWeaponArt.ArtScale;
         var sr = sprite.AddComponent<SpriteRenderer>();
         sr.Sprite = art.Sprite;
         sr.SortingOrder = StageLayers.WeaponArt;
-        var left = Hand(root, "LeftHand", art.FrontHand);
-        var right = Hand(root, "RightHand", art.RearHand);
+        var left = Hand(held, "LeftHand", art.FrontHand);
+        var right = Hand(held, "RightHand", art.RearHand);
         var fx = Child("FXSocket", root, art.Muzzle);
         var shell = Child("ShellSocket", root, art.Eject);
         // Shells fly up and back out of the port.
@@ -231,7 +237,6 @@ public static class StageWeapons
         body.Size = new Vector2(art.Length * 0.8f, 0.25f);
 
         var animator = root.AddComponent<Animator>();
-        var w = spec.Make();
         root.AddComponent(w);
         w.LeftHand = left;
         w.RightHand = right;
@@ -249,18 +254,20 @@ public static class StageWeapons
         w.Shell = Template(store, spec.Shell);
         w.Smoke = Template(store, spec.Smoke);
         w.BarrelSpark = Template(store, spec.Spark);
+        if (w is QorShotgun shotgun) shotgun.SparkFragment = Template(store, "SparkFragment");
         w.AudioInfo = StageAudio.Info(store, spec, weapons, impacts);
+        w.PowerUp = PickUp(spec, art).Transform;
         animator.Controller = w is QorMelee
             ? StageAnimations.Blade(spec.Name)
             : w.FireMode == Mode.Loop
                 ? StageAnimations.Rotary(spec.Name, 0.06f, 3)
                 : StageAnimations.Gun(spec.Name, MathF.Min(0.6f, MathF.Max(0.12f, w.FireRate)), spec.Kick, spec.Lift, w.FireRate, spec.ShellEventAt);
-        if (w is QorMelee melee) Blade(store, root, melee, art, spec);
+        if (w is QorMelee melee) Blade(store, root, held, melee, art, spec);
         return root;
     }
 
     // The blade's edge: a trigger along it, open only during a strike, and the swing's sound and trail.
-    private static void Blade(ResourceStore store, GameObject root, QorMelee melee, StageWeaponArt art, StageWeaponSpec spec)
+    private static void Blade(ResourceStore store, GameObject root, GameObject held, QorMelee melee, StageWeaponArt art, StageWeaponSpec spec)
     {
         var edge = Child("Edge", root, new Vector2(art.Length * 0.2f, 0f));
         edge.Layer = StageLayers.Weapon;
@@ -273,7 +280,7 @@ public static class StageWeapons
         var trigger = edge.AddComponent<QorMeleeTrigger>();
         trigger.MeleeWeapon = melee;
         melee.MeleeTrigger = trigger;
-        var trail = Child("Trail", root, art.Muzzle).AddComponent<ParticleSystem>();
+        var trail = Child("Trail", held, art.Muzzle).AddComponent<ParticleSystem>();
         trail.Loop = true;
         trail.Duration = 0.3f;
         trail.RateOverTime = 90f;
@@ -289,6 +296,27 @@ public static class StageWeapons
         melee.MeleeTrail = trail;
         var swing = root.AddComponent<SwingSound>();
         swing.Clips = [store.Get<AudioClip>(StageAudio.ShotPath(spec.Name, 0)), store.Get<AudioClip>(StageAudio.ShotPath(spec.Name, 1))];
+    }
+
+    public const float PickUpLifeTime = 8f;
+
+    // What a dying character throws: the weapon's art on a body of its own, its muzzle at the origin (the drop is made
+    // at the muzzle), lying where it lands until it goes. Shots pass it by.
+    private static GameObject PickUp(StageWeaponSpec spec, StageWeaponArt art)
+    {
+        var root = new GameObject(spec.Name + " PickUp") { Layer = StageLayers.Shell };
+        var sprite = Child("Art", root, -art.Muzzle);
+        sprite.Transform.LocalRotation = StageWeaponArt.ArtRotation;
+        sprite.Transform.LocalScale = StageWeaponArt.ArtScale;
+        var sr = sprite.AddComponent<SpriteRenderer>();
+        sr.Sprite = art.Sprite;
+        sr.SortingOrder = StageLayers.WeaponArt;
+        var box = root.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(art.Length * 0.8f, 0.25f);
+        box.Offset = new Vector2(-art.Length * 0.5f, -0.05f);
+        root.AddComponent<Rigidbody2D>().Mass = 1.5f;
+        root.AddComponent<DestroyAfter>().seconds = PickUpLifeTime;
+        return root;
     }
 
     private static Transform? Template(ResourceStore store, string? name) => name is null ? null : store.Get<GameObject>(StageEffects.PathOf(name)).Transform;

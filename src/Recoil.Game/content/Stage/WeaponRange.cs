@@ -6,7 +6,8 @@ namespace Recoil.Game.Content;
 /// <summary>
 /// Runs the weapon range: the weapon on the mount aims at the pointer (the mount mirrors itself to face left), fires
 /// while the mouse button or Space is held, and switches with the number keys (1 to 6 pick a category, again steps
-/// through it) and the mouse wheel or Q/E (every weapon in turn). Exactly one weapon is active at a time.
+/// through it) and the mouse wheel or Q/E (every weapon in turn). Exactly one weapon is active at a time. Escape or
+/// the back button goes back to the simulator.
 /// </summary>
 public sealed class WeaponRange : Behaviour
 {
@@ -38,8 +39,46 @@ public sealed class WeaponRange : Behaviour
         Weapons[Current].GameObject.SetActive(true);
         var w = Weapons[Current];
         if (Title is not null) Title.Value = w.GameObject.Name;
-        if (Detail is not null) Detail.Value = $"{Categories[Current]} · {w.Type} · {w.FireMode}";
+        if (Detail is not null) Detail.Value = Describe(Categories[Current], w);
     }
+
+    /// <summary>What a player calls the weapon: its kind and how it fires, as in "Assault rifle · automatic".</summary>
+    public static string Describe(WeaponCategory category, QorGenericWeapon weapon)
+    {
+        var kind = category switch
+        {
+            WeaponCategory.Pistols => "Pistol",
+            WeaponCategory.Shotguns => "Shotgun",
+            WeaponCategory.AssaultRifles => "Assault rifle",
+            WeaponCategory.SniperRifles => "Sniper rifle",
+            WeaponCategory.MachineGuns => "Machine gun",
+            _ => weapon.Type switch
+            {
+                QorWeaponController.WeaponType.Beam => "Beam gun",
+                QorWeaponController.WeaponType.Launcher => "Rocket launcher",
+                QorWeaponController.WeaponType.EnergyHeavy => "Plasma gun",
+                QorWeaponController.WeaponType.Tesla => "Tesla gun",
+                QorWeaponController.WeaponType.Flamethrower => "Flamethrower",
+                QorWeaponController.WeaponType.Melee or QorWeaponController.WeaponType.Knife => "Blade",
+                _ => "Sci-fi gun",
+            },
+        };
+        var action = weapon switch
+        {
+            { Type: QorWeaponController.WeaponType.Melee or QorWeaponController.WeaponType.Knife } => "melee",
+            { FireMode: QorGenericWeapon.Mode.Loop } => "rotary, spins up",
+            { FireMode: QorGenericWeapon.Mode.Auto } => "automatic",
+            { Type: QorWeaponController.WeaponType.Shotgun, AnimationSpawnShellEvent: true } => "pump action",
+            { Type: QorWeaponController.WeaponType.Shotgun } => "break action",
+            { Type: QorWeaponController.WeaponType.Sniper, FireRate: >= 1f } => "bolt action",
+            { Type: QorWeaponController.WeaponType.Launcher or QorWeaponController.WeaponType.Beam } => "single shot",
+            _ => "semi-automatic",
+        };
+        return $"{kind} · {action}";
+    }
+
+    /// <summary>Back to the simulator.</summary>
+    public void Back() => Scenes.LoadScene(SceneNames.Simulator);
 
     /// <summary>The next weapon of a category, or its first when another category is shown.</summary>
     public void SelectCategory(WeaponCategory category)
@@ -58,6 +97,11 @@ public sealed class WeaponRange : Behaviour
 
     protected override void Update()
     {
+        if (Engine.Input.GetKeyDown(KeyCode.Escape))
+        {
+            Back();
+            return;
+        }
         for (var i = 0; i < CategoryKeys.Length; i++)
             if (Input.GetKeyDown(CategoryKeys[i])) SelectCategory((WeaponCategory)i);
         var wheel = Input.WheelDelta;

@@ -5,7 +5,8 @@ namespace Recoil.Game;
 
 /// <summary>
 /// Makes an object hittable: hits found on it or on any of its children come here (the search runs up the parent
-/// chain from the collider that was hit). On a character it hands the damage on to its health.
+/// chain from the collider that was hit). On a character it hands the damage on to its health, and on a target
+/// with a <see cref="QorTargetBody"/> the hit to its body.
 /// </summary>
 public sealed class QorDamage : Behaviour
 {
@@ -29,15 +30,21 @@ public sealed class QorDamage : Behaviour
     public Vector2 HitNormalOffset;
 
     private QorCharacter? _character;
+    private QorTargetBody? _body;
 
     /// <summary>How long the receiver's own hit effect stays, in seconds.</summary>
     public const float OwnHitLifeTime = 1f;
 
-    protected override void Awake() => _character = GetComponent<QorCharacter>();
+    protected override void Awake()
+    {
+        _character = GetComponent<QorCharacter>();
+        _body = GetComponent<QorTargetBody>();
+    }
 
     public void OnDamage(int damageAmount, Vector3 contactPoint, Vector3 contactNormal)
     {
         _character?.OnDamage(damageAmount);
+        _body?.OnHit(damageAmount, new Vector2(contactPoint.X, contactPoint.Y), new Vector2(contactNormal.X, contactNormal.Y));
         SpawnHit(contactPoint, contactNormal);
     }
 

@@ -229,6 +229,10 @@ public class QorGenericWeapon : Behaviour
                 if (StateMachineReady) StateMachine!.SetBool(FireParameter, false);
                 break;
             case Mode.Loop:
+                // The release is called every frame. Once the spin-down has begun, or the weapon rests, a further
+                // release changes nothing: sent back to an early stop, the weapon would spin up again between its
+                // spin-down steps and creep to full spin, and an idle one would start spinning.
+                if (_state is LoopState.End or LoopState.None) break;
                 if ((_stateTimer < 1f && _earlyStopTimer >= SpinUpDelayOnEarlyStop) || (_stateTimer >= SpunUp && _earlyStopTimer >= LoopDelayOnEarlyStop))
                 {
                     _state = LoopState.End;

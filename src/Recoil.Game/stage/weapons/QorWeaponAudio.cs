@@ -98,7 +98,7 @@ public sealed class QorWeaponAudio : Behaviour
         if (WeaponSpin is null) return;
         if (audioInfo.State == QorGenericWeapon.LoopState.Start)
         {
-            SetPitch(WeaponSpin, audioInfo.SpinPitch * audioInfo.SpinPitchStartCurve.Evaluate(time));
+            WeaponSpin.Pitch = audioInfo.SpinPitch * audioInfo.SpinPitchStartCurve.Evaluate(time);
             return;
         }
         audioInfo.State = QorGenericWeapon.LoopState.Start;
@@ -106,7 +106,7 @@ public sealed class QorWeaponAudio : Behaviour
         WeaponSpin.Clip = audioInfo.SpinStart;
         WeaponSpin.Loop = false;
         WeaponSpin.Volume = audioInfo.SpinVolume;
-        SetPitch(WeaponSpin, audioInfo.SpinPitch * audioInfo.SpinPitchStartCurve.Evaluate(time));
+        WeaponSpin.Pitch = audioInfo.SpinPitch * audioInfo.SpinPitchStartCurve.Evaluate(time);
         WeaponSpin.OutputAudioMixerGroup = audioInfo.MixerGroup;
         WeaponSpin.Play();
     }
@@ -127,7 +127,7 @@ public sealed class QorWeaponAudio : Behaviour
             }
             audioInfo.LoopPitchOffsetLerp = Mathf.Lerp(audioInfo.LoopPitchOffsetLerp, audioInfo.LoopPitchOffset, Time.DeltaTime * audioInfo.LoopPitchOffsetRate);
             if (WeaponLoop is not null)
-                SetPitch(WeaponLoop, audioInfo.LoopPitch * audioInfo.LoopPitchCurve.Evaluate(time) + audioInfo.LoopPitchOffsetLerp);
+                WeaponLoop.Pitch = audioInfo.LoopPitch * audioInfo.LoopPitchCurve.Evaluate(time) + audioInfo.LoopPitchOffsetLerp;
             return;
         }
         audioInfo.State = QorGenericWeapon.LoopState.Loop;
@@ -136,7 +136,7 @@ public sealed class QorWeaponAudio : Behaviour
         WeaponSpin.Clip = audioInfo.SpinLoop;
         WeaponSpin.Loop = true;
         WeaponSpin.Volume = audioInfo.SpinVolume;
-        SetPitch(WeaponSpin, audioInfo.SpinPitch);
+        WeaponSpin.Pitch = audioInfo.SpinPitch;
         WeaponSpin.OutputAudioMixerGroup = audioInfo.MixerGroup;
         WeaponSpin.Play();
         if (audioInfo.Loop is null || WeaponLoop is null) return;
@@ -145,7 +145,7 @@ public sealed class QorWeaponAudio : Behaviour
         WeaponLoop.OutputAudioMixerGroup = audioInfo.MixerGroup;
         WeaponLoop.Loop = true;
         WeaponLoop.Volume = audioInfo.LoopVolume;
-        SetPitch(WeaponLoop, audioInfo.LoopPitch);
+        WeaponLoop.Pitch = audioInfo.LoopPitch;
         WeaponLoop.TimeSamples = Random.Range(0, audioInfo.Loop.Length);
         WeaponLoop.Play();
     }
@@ -158,7 +158,7 @@ public sealed class QorWeaponAudio : Behaviour
     {
         if (audioInfo.State == QorGenericWeapon.LoopState.End)
         {
-            if (WeaponSpin is not null) SetPitch(WeaponSpin, audioInfo.SpinPitch * audioInfo.SpinPitchEndCurve.Evaluate(time));
+            if (WeaponSpin is not null) WeaponSpin.Pitch = audioInfo.SpinPitch * audioInfo.SpinPitchEndCurve.Evaluate(time);
             return;
         }
         if (audioInfo.State == QorGenericWeapon.LoopState.Loop && WeaponLoop is not null)
@@ -168,7 +168,7 @@ public sealed class QorWeaponAudio : Behaviour
             WeaponLoop.OutputAudioMixerGroup = audioInfo.MixerGroup;
             WeaponLoop.Loop = false;
             WeaponLoop.Volume = audioInfo.LoopVolume;
-            SetPitch(WeaponLoop, audioInfo.LoopPitch);
+            WeaponLoop.Pitch = audioInfo.LoopPitch;
             if (audioInfo.LoopEnd is not null) WeaponLoop.PlayOneShot(audioInfo.LoopEnd);
         }
         audioInfo.State = QorGenericWeapon.LoopState.End;
@@ -178,7 +178,7 @@ public sealed class QorWeaponAudio : Behaviour
         WeaponSpin.Loop = false;
         WeaponSpin.OutputAudioMixerGroup = audioInfo.MixerGroup;
         WeaponSpin.Volume = audioInfo.SpinVolume;
-        SetPitch(WeaponSpin, audioInfo.SpinPitch * audioInfo.SpinPitchEndCurve.Evaluate(time));
+        WeaponSpin.Pitch = audioInfo.SpinPitch * audioInfo.SpinPitchEndCurve.Evaluate(time);
         WeaponSpin.Play();
     }
 
@@ -199,7 +199,4 @@ public sealed class QorWeaponAudio : Behaviour
         WeaponReload?.Stop();
         WeaponSpin?.Stop();
     }
-
-    // A curve that reaches 0 would silence the source for good; the engine wants a positive pitch.
-    private static void SetPitch(AudioSource source, float pitch) => source.Pitch = MathF.Max(0.01f, pitch);
 }
