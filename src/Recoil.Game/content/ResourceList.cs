@@ -44,5 +44,6 @@ public static class ResourceList
         r.Register(Data.ScoreLinesPath, _ => ScoreLinesTemplate.Build());
         StageAudio.Register(r);
         StageEffects.Register(r);
+        CharacterSounds.Register(r);
     }
 }

@@ -22,4 +22,9 @@ public enum AnimatedProperty
     AnchoredY,
     /// <summary>The sprite the object's sprite renderer (or UI image) shows: a step track of sprite-sheet frames.</summary>
     Sprite,
+    /// <summary>
+    /// A frame number of the sheet the renderer's current sprite belongs to (a step track): the same clip plays the
+    /// frames of whichever look's sheet the renderer was given. A sprite of its own is left as it is.
+    /// </summary>
+    SheetFrame,
 }

@@ -63,6 +63,19 @@ public sealed class AnimationClip
         return Sprites(path, keyed);
     }
 
+    /// <summary>
+    /// A sheet-frame track of evenly spaced frame numbers, <paramref name="framesPerSecond"/> a second from time 0: the
+    /// renderer at <paramref name="path"/> shows those frames of the sheet its sprite was cut from.
+    /// </summary>
+    public AnimationClip SheetFrames(string path, float framesPerSecond, params int[] frames)
+    {
+        if (!(framesPerSecond > 0f)) throw new ArgumentOutOfRangeException(nameof(framesPerSecond), framesPerSecond, "A frame rate must be positive.");
+        ArgumentNullException.ThrowIfNull(frames);
+        var keys = new Keyframe[frames.Length];
+        for (var i = 0; i < frames.Length; i++) keys[i] = new Keyframe(i / framesPerSecond, frames[i], default, Ease.Step);
+        return Track(path, AnimatedProperty.SheetFrame, keys);
+    }
+
     public AnimationClip Event(float time, string function, object? argument = null)
     {
         if (time < 0 || time > Length) throw new ArgumentOutOfRangeException(nameof(time), time, $"Event '{function}' lies outside clip '{Name}'.");

@@ -105,6 +105,10 @@ internal sealed class ClipBinding
                     if (target.Colored is SpriteRenderer sr) sr.Sprite = track.SampleSprite(t);
                     else if (target.Colored is Image img) img.Sprite = track.SampleSprite(t);
                     break;
+                case AnimatedProperty.SheetFrame:
+                    if (target.Colored is SpriteRenderer { Sprite.Sheet: { } sheet } frameRenderer)
+                        frameRenderer.Sprite = sheet[Math.Clamp((int)track.Sample(t), 0, sheet.Count - 1)];
+                    break;
             }
         }
     }

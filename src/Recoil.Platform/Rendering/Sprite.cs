@@ -43,6 +43,22 @@ public sealed class Sprite
     /// <summary>Size in world units at scale 1.</summary>
     public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
 
+    /// <summary>
+    /// The frames of the sheet this sprite was cut from (<see cref="SpriteSheet.Grid"/>), in order; null for a sprite
+    /// of its own. Sheets of one layout (the same frames drawn for different looks) share frame numbers, so a
+    /// sheet-frame track plays any of them on whichever sheet its renderer shows.
+    /// </summary>
+    public IReadOnlyList<Sprite>? Sheet { get; private set; }
+
+    /// <summary>This sprite's place in <see cref="Sheet"/> (0 for a sprite of its own).</summary>
+    public int FrameIndex { get; private set; }
+
+    internal void JoinSheet(IReadOnlyList<Sprite> sheet, int index)
+    {
+        Sheet = sheet;
+        FrameIndex = index;
+    }
+
     public override string ToString() => Name;
 }
 

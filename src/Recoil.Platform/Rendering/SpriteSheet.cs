@@ -7,7 +7,8 @@ public static class SpriteSheet
 {
     /// <summary>
     /// Frames of <paramref name="frameWidth"/> x <paramref name="frameHeight"/> texels, read row by row from the top-left
-    /// corner; <paramref name="count"/> limits them (all cells by default). Names are the texture's name with "_n".
+    /// corner; <paramref name="count"/> limits them (all cells by default). Names are the texture's name with "_n". Each
+    /// frame knows its sheet and place in it (<see cref="Sprite.Sheet"/>, <see cref="Sprite.FrameIndex"/>).
     /// </summary>
     public static Sprite[] Grid(Texture2D texture, int frameWidth, int frameHeight, float pixelsPerUnit, Vector2? pivot = null, int count = -1)
     {
@@ -24,6 +25,8 @@ public static class SpriteSheet
             var rect = new TextureRect(i % columns * frameWidth, i / columns * frameHeight, frameWidth, frameHeight);
             frames[i] = new Sprite($"{texture.Name}_{i}", texture, rect, pixelsPerUnit, pivot);
         }
+        var sheet = Array.AsReadOnly(frames);
+        for (var i = 0; i < count; i++) frames[i].JoinSheet(sheet, i);
         return frames;
     }
 }

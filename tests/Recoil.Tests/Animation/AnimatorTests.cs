@@ -154,6 +154,33 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void A_sheet_frame_track_plays_its_frames_on_whichever_sheet_the_renderer_shows()
+    {
+        var lookA = SpriteSheet.Grid(new Texture2D("lookA", 8, 4), 4, 2, 100f);
+        var lookB = SpriteSheet.Grid(new Texture2D("lookB", 8, 4), 4, 2, 100f);
+        var c = new AnimatorController("Body");
+        c.AddState("Run", new AnimationClip("Run", 1f, loop: true).SheetFrames("Body", 4f, 3, 1, 2, 0));
+        using var rig = new Rig(c);
+        rig.Body.Sprite = lookB[0];
+        rig.Host.Step();
+        Assert.Same(lookB[3], rig.Body.Sprite);
+        rig.Host.Step(5);
+        Assert.Same(lookB[1], rig.Body.Sprite);
+
+        // A new look mid-clip: the clip carries on with the same frame numbers of the new sheet.
+        rig.Body.Sprite = lookA[0];
+        rig.Host.Step(5);
+        Assert.Same(lookA[2], rig.Body.Sprite);
+        Assert.Equal(2, rig.Body.Sprite!.FrameIndex);
+
+        // A sprite of its own is no sheet: the track leaves it alone.
+        var single = new Sprite("single", new Texture2D("single", 4, 2), 100f);
+        rig.Body.Sprite = single;
+        rig.Host.Step(5);
+        Assert.Same(single, rig.Body.Sprite);
+    }
+
+    [Fact]
     public void Undeclared_parameters_unknown_states_and_mismatched_types_are_harmless()
     {
         using var rig = new Rig();
