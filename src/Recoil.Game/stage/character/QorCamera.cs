@@ -33,7 +33,7 @@ public class QorCamera : Behaviour
     public Parallax[]? ParallaxObjects;
     public float lastPos;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Time.TargetFrameRate = TargetFrameRate;
         if (Character is null) return;
@@ -43,7 +43,7 @@ public class QorCamera : Behaviour
         Transform.Position = new Vector3(x, MathF.Max(MinHeigth, 0f), Depth);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (Character is null) return;
         var d = Follow();

@@ -30,7 +30,7 @@ public partial class QorCharacter : Behaviour
 
     public bool IsDead => _isDead;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _controller = GetComponent<QorCharacterController>();
         _rBody = GetComponent<Rigidbody2D>();
@@ -68,7 +68,7 @@ public partial class QorCharacter : Behaviour
         Died?.Invoke(this);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (_isDead) return;
         if (_hitTriggerTimer > HitWindow)

@@ -93,7 +93,7 @@ public class QorCharacterController : Behaviour
     public float HorizontalInput => _horizontal;
     public QorPlatform? StandingOn => _platform;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         _character = GetComponent<QorCharacter>();
         _weaponController = GetComponent<QorWeaponController>();
@@ -104,7 +104,7 @@ public class QorCharacterController : Behaviour
         _platformLayer = LayerMask.NameToLayer(PlatformLayer);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var dt = Time.DeltaTime;
 
@@ -257,7 +257,7 @@ public class QorCharacterController : Behaviour
         Transform.LocalScale = new Vector2(-s.X, s.Y);
     }
 
-    protected internal override void FixedUpdate()
+    protected override void FixedUpdate()
     {
         if (_rb2D is null) return;
         var pv = _platform?.Velocity.X ?? 0f;
