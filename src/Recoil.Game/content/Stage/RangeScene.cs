@@ -91,6 +91,8 @@ public static class RangeScene
         shield.AddComponent<BoxCollider2D>().Size = new Vector2(0.35f, 1.7f);
 
         var dummy = Target(scene, store, "Dummy", QorDamage.DamageType.Character, new Vector2(3.15f, 2.6f), StageArt.Dummy);
+        // A dummy is a character that takes no input: its controller stays off, and health needs one to take hits.
+        dummy.AddComponent<QorCharacterController>().Enabled = false;
         dummy.AddComponent<QorCharacter>();
         dummy.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 2.1f);
         foreach (var (x, width) in new[] { (-1.9f, 0.9f), (3.15f, 1.1f) })
