@@ -12,7 +12,6 @@ namespace Recoil.Desktop;
 internal sealed class DesktopHost
 {
     private const double FixedFrameSeconds = 1.0 / 60.0;
-    private const float MaxFrameSeconds = 0.25f;
     private const int NoticeFrames = 360;
     private const int GamepadStartFrames = 30;
     private const int MaxFirstFrameWorkers = 4;
@@ -215,7 +214,7 @@ internal sealed class DesktopHost
                 FeedInput();
                 HandleHostKeysAfterInput();
                 settings.Autoplayer?.Invoke(engine);
-                var dt = FixedClock ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+                var dt = FixedClock ? FixedFrameSeconds : Math.Max(Raylib.GetFrameTime(), 0f);
                 engine.Frame(dt);
                 frames++;
             }

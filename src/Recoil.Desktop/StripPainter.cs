@@ -23,8 +23,14 @@ internal sealed class StripPainter(TextureCache textures)
         if (count < 2) return;
         var vertices = line.Loop ? count + 1 : count;
         Ensure(vertices);
-        for (var i = 0; i < count; i++)
-            points[i] = world.ToWindow(line.UseWorldSpace ? src[i] : line.Transform.TransformPoint(src[i]));
+        if (line.UseWorldSpace)
+            for (var i = 0; i < count; i++) points[i] = world.ToWindow(src[i]);
+        else
+        {
+            // Points in the line's own space move with it, so with the body it hangs under when that body interpolates.
+            var shift = DrawnPose.ShiftOf(line.Transform);
+            for (var i = 0; i < count; i++) points[i] = world.ToWindow(shift.Apply(line.Transform.TransformPoint(src[i])));
+        }
         if (line.Loop) points[count] = points[0];
         for (var i = 0; i < vertices; i++)
         {

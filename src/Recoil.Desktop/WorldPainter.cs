@@ -8,7 +8,8 @@ using RlColor = Raylib_cs.Color;
 namespace Recoil.Desktop;
 
 // Draws the world's renderers through the main camera. World space is y up in units; the window is y down in
-// pixels, so positions flip, and a counter-clockwise world rotation becomes a negative raylib angle.
+// pixels, so positions flip, and a counter-clockwise world rotation becomes a negative raylib angle. Everything is
+// drawn at its drawn pose (DrawnPose): bodies that interpolate, and what hangs under them, between physics steps.
 internal sealed class WorldPainter(TextureCache textures, TextPainter text)
 {
     private readonly List<(Renderer Renderer, int Index)> queue = new(256);
@@ -22,7 +23,7 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
     public void Draw(Engine engine, Camera camera, Letterbox view)
     {
         box = view;
-        var p = camera.Transform.Position;
+        var p = DrawnPose.PositionOf(camera.Transform);
         cameraPosition = new Vector2(p.X, p.Y);
         pixelsPerUnit = view.Height / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
 
@@ -61,9 +62,9 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
     private RlColor Tinted(Renderer r, PlatformColor c) => ToRl(r.HasMaterial ? c * r.Material.Tint : c);
 
     // The map from an object's local units to window pixels: its world pose (the 2D part of its full rotation, so a
-    // turn about x or y foreshortens and mirrors) followed by the camera's view.
+    // turn about x or y foreshortens and mirrors), moved to its drawn pose, followed by the camera's view.
     private Matrix3x2 ToWindow(Recoil.Platform.Transform t) =>
-        t.WorldMatrix * new Matrix3x2(pixelsPerUnit, 0f, 0f, -pixelsPerUnit,
+        t.WorldMatrix * DrawnPose.ShiftOf(t).Matrix * new Matrix3x2(pixelsPerUnit, 0f, 0f, -pixelsPerUnit,
             box.X + box.Width / 2f - cameraPosition.X * pixelsPerUnit, box.Y + box.Height / 2f + cameraPosition.Y * pixelsPerUnit);
 
     // How many pixels one local unit covers on average (the square root of the map's area scale).
@@ -184,7 +185,8 @@ internal sealed class WorldPainter(TextureCache textures, TextPainter text)
     {
         var t = tr.Transform;
         var size = tr.FontSize * MathF.Abs(t.LossyScale.Y) * pixelsPerUnit;
-        text.Draw(tr.Text, ToWindow(t.Position), new Vector2(float.PositiveInfinity), size, -t.Rotation, tr.Alignment, FontStyle.Bold, false, Tinted(tr, tr.Color), default);
+        DrawnPose.Get(t, out var at, out var rotation);
+        text.Draw(tr.Text, ToWindow(at), new Vector2(float.PositiveInfinity), size, -rotation, tr.Alignment, FontStyle.Bold, false, Tinted(tr, tr.Color), default);
     }
 
     private void EnsurePoints(int n)

@@ -5,8 +5,8 @@ namespace Recoil.Game.Content;
 /// <summary>Every asset of the game by resource path; all are made in code on first load.</summary>
 public static class ResourceList
 {
-    public const string GameGuns = "Prefabs/Guns/Game";
-    public const string MenuGuns = "Prefabs/Guns/Menu";
+    public const string GameGuns = Data.GunsGamePath;
+    public const string MenuGuns = Data.GunsMenuPath;
 
     public static void Register(ResourceStore r)
     {

@@ -15,7 +15,7 @@ public sealed class GunAreaKeys : Behaviour
 
     protected override void Update()
     {
-        var input = Input;
+        var input = Engine.Input;
         if (held is not null && (!input.GetKey(KeyCode.Space) || !held.IsActiveAndEnabled))
         {
             held.FireUp();

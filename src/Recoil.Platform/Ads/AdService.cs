@@ -5,19 +5,15 @@ namespace Recoil.Platform.Ads;
 /// (<see cref="Banner"/>, <see cref="Interstitial"/>). Without a network it stays silent: initialisation never
 /// completes, nothing loads and no event is ever raised.
 /// </summary>
-public sealed class AdService
+public sealed class AdService : EngineSystem
 {
     private readonly List<AdUnit> live = [];
     private bool initialised;
 
-    internal AdService(Engine engine, IAdNetwork? network)
-    {
-        Engine = engine;
-        Network = network;
-        network?.Attach(engine);
-    }
+    /// <param name="network">The network behind the ads; none: ads never load.</param>
+    public AdService(IAdNetwork? network = null) => Network = network;
 
-    public Engine Engine { get; }
+    protected internal override void OnAttached() => Network?.Attach(Engine);
 
     public IAdNetwork? Network { get; }
 

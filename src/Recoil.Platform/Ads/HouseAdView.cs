@@ -118,7 +118,7 @@ public sealed class HouseAdView : Behaviour
             remaining -= Time.UnscaledDeltaTime;
             UpdateCountdown();
         }
-        else if (Input.GetKeyDown(KeyCode.Escape)) Close();
+        else if (Engine.Input.GetKeyDown(KeyCode.Escape)) Close();
     }
 
     private void UpdateCountdown()

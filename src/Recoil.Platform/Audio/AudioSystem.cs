@@ -5,7 +5,7 @@ namespace Recoil.Platform;
 /// them to the device; with no device nobody calls it and the game simply runs silent.
 /// Not thread-safe by design: Play, Stop and Mix are all called from the main thread, so nothing is locked.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : EngineSystem
 {
     public const int DefaultMaxVoices = 48;
 
@@ -100,6 +100,8 @@ public sealed class AudioSystem
         if (voice.Live is { } v)
             Release(v);
     }
+
+    protected internal override void Shutdown() => StopAll();
 
     public void StopAll()
     {

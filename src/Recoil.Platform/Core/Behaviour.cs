@@ -1,22 +1,15 @@
 namespace Recoil.Platform;
 
 /// <summary>
-/// Base of every script. The engine calls the handlers below, each only if the derived type overrides it.
-///
-/// Order within one frame (<see cref="Engine.Frame"/>):
-///  1. <see cref="Awake"/> — once, when the object first becomes active in a live scene (even if this component is disabled);
-///     then <see cref="OnEnable"/> if enabled. <see cref="OnDisable"/> runs when it stops being active and enabled.
-///  2. <see cref="Start"/> — once, at the start of the first frame in which the component is active and enabled.
-///  3. Fixed steps (0 or more, 0.02 s each, capped per frame): <see cref="FixedUpdate"/> for every behaviour, then one physics step,
-///     then the buffered <see cref="OnTriggerEnter2D"/>, <see cref="OnTriggerExit2D"/> and <see cref="OnCollisionEnter2D"/> events.
-///  4. <see cref="Update"/>.
-///  5. Timed routines resume (waits in scaled game time, waits of one frame) and repeating invokes fire.
-///  6. Animation players advance and fire their events.
-///  7. <see cref="LateUpdate"/>.
-///  8. Drawing (by the host's backend).
-///  9. Queued destruction (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>), then a requested scene load.
-/// Objects created during a phase join the lists at the next phase; destruction is committed only at the end of the
-/// frame, after drawing.
+/// Base of every script. The engine calls the handlers below, each only if the derived type overrides it; the order
+/// of a frame is <see cref="Engine.Frame"/> (the engine's passes over behaviours and the hooks of its system table).
+///  - <see cref="Awake"/> runs once, when the object first becomes active in a live scene (even if this component is
+///    disabled); then <see cref="OnEnable"/> if enabled. <see cref="OnDisable"/> runs when it stops being active and enabled.
+///  - <see cref="Start"/> runs once, at the start of the first frame (or fixed step) in which the component is active and enabled.
+///  - <see cref="FixedUpdate"/> runs in each fixed step, before the physics step; <see cref="Update"/> and
+///    <see cref="LateUpdate"/> once per frame, around the timed routines and animation players.
+///  - Queued destruction (<see cref="OnDisable"/>, then <see cref="OnDestroy"/>) is committed at the end of the frame, after drawing.
+/// Objects created during a phase join the lists at the next phase.
 /// A disabled behaviour keeps its timed routines running; deactivating or destroying its object stops them.
 /// </summary>
 public abstract partial class Behaviour : Component
@@ -49,8 +42,6 @@ public abstract partial class Behaviour : Component
 
     protected GameTime Time => Engine.Time;
 
-    protected InputState Input => Engine.Input;
-
     protected GameRandom Random => Engine.Random;
 
     protected IPrefsStore Prefs => Engine.Prefs;
@@ -58,10 +49,6 @@ public abstract partial class Behaviour : Component
     protected SceneManager Scenes => Engine.Scenes;
 
     protected ResourceStore Resources => Engine.Resources;
-
-    protected Physics2D Physics => Engine.Physics;
-
-    protected AudioSystem Audio => Engine.Audio;
 
     protected DebugLog Log => Engine.Log;
 
@@ -72,12 +59,6 @@ public abstract partial class Behaviour : Component
     protected internal virtual void Start() { }
 
     protected internal virtual void FixedUpdate() { }
-
-    protected internal virtual void OnTriggerEnter2D(Collider2D other) { }
-
-    protected internal virtual void OnTriggerExit2D(Collider2D other) { }
-
-    protected internal virtual void OnCollisionEnter2D(Collision2D collision) { }
 
     protected internal virtual void Update() { }
 

@@ -14,14 +14,6 @@ namespace Recoil.Platform;
 // destroying cost O(1) amortised rather than a search of the live objects.
 public sealed partial class Engine
 {
-    internal void RegisterRenderable(Component c) => renderables.Add(c);
-
-    internal void UnregisterRenderable(Component c) => renderables.Remove(c);
-
-    internal void RegisterTicker(Component c) => frameTickers.Add(c);
-
-    internal void UnregisterTicker(Component c) => frameTickers.Remove(c);
-
     internal void RunScript(Behaviour owner, Action handler)
     {
         try
@@ -140,7 +132,7 @@ public sealed partial class Engine
 
     private void SwitchOff(Component c, bool endRoutines)
     {
-        if (endRoutines && c is Behaviour owner) Routines.StopAll(owner);
+        if (endRoutines && c is Behaviour owner) routines?.StopAll(owner);
         if (!c.ActiveNotified) return;
         c.ActiveNotified = false;
         c.OnActivityChanged(false);
@@ -154,7 +146,7 @@ public sealed partial class Engine
         if (c is Behaviour b)
         {
             if (b.Awoken) RunPhase(b, Phase.OnDestroy);
-            Routines.StopAll(b);
+            routines?.StopAll(b);
             behaviours.Remove(b);
         }
         c.OnDetachedFromEngine(this);

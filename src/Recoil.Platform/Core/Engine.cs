@@ -1,59 +1,72 @@
 using System.Numerics;
-using Recoil.Platform.Ads;
 
 namespace Recoil.Platform;
 
 /// <summary>
-/// One running game: the live objects, the services scripts reach through their components, and the frame loop
+/// One running game: the live objects, the engine's own services, the table of systems (physics, UI events, routines,
+/// audio, …; see <see cref="EngineSystem"/>) that scripts reach through their components, and the frame loop
 /// (<see cref="Frame"/>). Hosts own an engine and call <see cref="Frame"/> with the elapsed real time.
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
     private readonly MemberList<GameObject> roots = new(0, 64);
     private readonly MemberList<Behaviour> behaviours = new(0, 256);
-    private readonly MemberList<Component> renderables = new(1, 256);
-    private readonly MemberList<Component> frameTickers = new(2, 32);
     private readonly TagIndex tags = new();
     private readonly List<Behaviour> phase = new(256);
     private List<Behaviour> startQueue = new(64);
     private List<Behaviour> startBatch = new(64);
     private readonly List<PendingDestroy> destroyNow = new(32);
     private readonly PriorityQueue<PendingDestroy, DueTime> destroyLater = new(64);
+    private readonly EngineSystem[] systems;
+    private readonly EngineSystem?[] bySlot;
+    private readonly SystemHooks hooks;
+    private readonly RoutineRunner? routines;
     private long destroyOrder;
     private int liveObjects;
     private long created;
     private long destroyed;
 
-    public Engine(EngineOptions options)
+    /// <param name="options">Content and the services every engine has.</param>
+    /// <param name="systems">The system table; when null, <see cref="EngineOptions.Systems"/>.</param>
+    public Engine(EngineOptions options, SystemTable? systems = null)
     {
         ArgumentNullException.ThrowIfNull(options);
+        var table = systems ?? options.Systems
+            ?? throw new ArgumentException("An engine needs a system table (StandardSystems.Table() is the usual one).", nameof(options));
         Options = options;
         Time = new GameTime();
-        Input = new InputState();
         Random = new GameRandom(options.Seed);
         Prefs = options.Prefs;
         Log = options.Log;
         Vibrator = options.Vibrator;
-        Web = options.Web ?? new HttpWebClient();
         Screen = new ScreenInfo(options.ScreenWidth, options.ScreenHeight);
-        Routines = new RoutineRunner(this);
-        Physics = new Physics2D(this);
-        Audio = new AudioSystem();
         Resources = new ResourceStore();
         options.RegisterResources?.Invoke(Resources);
         Scenes = new SceneManager(this, options.Scenes);
-        Ui = new UiEvents(this);
         Application = new ApplicationState(Log);
-        MainThread = new MainThreadExecutor(this);
-        Ads = new AdService(this, options.AdNetwork);
+
+        var made = table.Make();
+        this.systems = new EngineSystem[made.Length];
+        var slots = made.Length == 0 ? 0 : made.Max(static m => SystemSlots.Of(m.Type)) + 1;
+        bySlot = new EngineSystem?[slots];
+        for (var i = 0; i < made.Length; i++)
+        {
+            made[i].System.Attach(this);
+            this.systems[i] = made[i].System;
+            bySlot[SystemSlots.Of(made[i].Type)] = made[i].System;
+        }
+        hooks = new SystemHooks(this.systems);
+        routines = TryGet<RoutineRunner>(out var r) ? r : null;
         AndroidBridge.Attach(Vibrator);
         ShareServices();
+        foreach (var s in this.systems) s.OnAttached();
     }
 
     // The engine and every service it exposes are shared by copies of templates, never copied with them.
     private void ShareServices()
     {
         SharedAssetAttribute.Share(this);
+        foreach (var s in systems) SharedAssetAttribute.Share(s);
         foreach (var p in typeof(Engine).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
         {
             var t = p.PropertyType;
@@ -64,47 +77,46 @@ public sealed partial class Engine : IDisposable
 
     public EngineOptions Options { get; }
     public GameTime Time { get; }
-    public InputState Input { get; }
     public GameRandom Random { get; }
     public IPrefsStore Prefs { get; }
     public DebugLog Log { get; }
     public IVibrator Vibrator { get; }
-    public IWebClient Web { get; }
     public ScreenInfo Screen { get; }
-    public RoutineRunner Routines { get; }
-    public Physics2D Physics { get; }
-    public AudioSystem Audio { get; }
-
-    /// <summary>The sorting layers renderers name, back to front.</summary>
-    public SortingLayers SortingLayers { get; } = new();
     public ResourceStore Resources { get; }
     public SceneManager Scenes { get; }
-    public UiEvents Ui { get; }
     public ApplicationState Application { get; }
-    public MainThreadExecutor MainThread { get; }
-    public AdService Ads { get; }
+
+    /// <summary>The engine's systems in table order.</summary>
+    public ReadOnlySpan<EngineSystem> Systems => systems;
+
+    /// <summary>The system of the table's row <typeparamref name="T"/>; throws, naming it, when the host left it out.</summary>
+    public T Get<T>() where T : EngineSystem
+    {
+        var slot = SystemSlots.Slot<T>.Index;
+        if (slot < bySlot.Length && bySlot[slot] is T s) return s;
+        throw new InvalidOperationException($"This engine has no {typeof(T).Name}: its system table leaves it out.");
+    }
+
+    public bool TryGet<T>(out T system) where T : EngineSystem
+    {
+        var slot = SystemSlots.Slot<T>.Index;
+        if (slot < bySlot.Length && bySlot[slot] is T s)
+        {
+            system = s;
+            return true;
+        }
+        system = null!;
+        return false;
+    }
+
+    /// <summary>Timed routines and invokes.</summary>
+    public RoutineRunner Routines => routines ?? Get<RoutineRunner>();
+
+    /// <summary>Closures posted from other threads, run at the start of the next frame.</summary>
+    public MainThreadExecutor MainThread => Get<MainThreadExecutor>();
 
     /// <summary>Live root objects in creation order.</summary>
     public ListView<GameObject> Roots => roots.View;
-
-    /// <summary>Live drawable components (renderers, UI graphics, cameras) in creation order; backends filter and sort.</summary>
-    public ListView<Component> Renderables => renderables.View;
-
-    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            Camera? any = null;
-            foreach (var r in renderables.Items)
-                if (r is Camera { IsActiveAndEnabled: true } cam)
-                {
-                    if (cam.CompareTag("MainCamera")) return cam;
-                    any ??= cam;
-                }
-            return any;
-        }
-    }
 
     /// <summary>Number of live objects, children included.</summary>
     public int LiveObjectCount => liveObjects;
@@ -126,49 +138,41 @@ public sealed partial class Engine : IDisposable
     }
 
     /// <summary>
-    /// Runs one frame of <paramref name="realDeltaSeconds"/>. The order is documented on <see cref="Behaviour"/>.
+    /// Runs one frame of <paramref name="realDeltaSeconds"/> (capped at <see cref="GameTime.MaximumDeltaTime"/>). This
+    /// is the frame order: the engine's own passes over behaviours, and at each hook the table's systems that take it,
+    /// in table order (the standard table is <c>StandardSystems.Table</c>).
     /// </summary>
     public void Frame(double realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(IsDisposed, this);
         Time.Advance(realDeltaSeconds);
-        Input.BeginFrame(Time.UnscaledDeltaTime, new Vector2(Screen.Width, Screen.Height));
-        Ui.ProcessPointer();
-        MainThread.RunPending();
+        foreach (var s in hooks.BeginFrame) s.BeginFrame();          // input's frame begins, pointer routing, then closures posted from other threads
 
         RunStarts();
         var fixedStep = Time.FixedDeltaTime;
-        var steps = 0;
-        while (Time.FixedAccumulator >= fixedStep - 1e-9 && steps < Time.MaxStepsPerFrame)
+        while (Time.FixedAccumulator >= fixedStep - 1e-9)
         {
             Time.InFixedStep = true;
-            Input.BeginPhysicsStep();
+            foreach (var s in hooks.BeginFixedStep) s.BeginFixedStep(); // presses since the last step read as held
             Snapshot();
             foreach (var b in phase)
                 if (b.Hooks.FixedUpdate && b.Started && b.IsActiveAndEnabled) RunPhase(b, Phase.FixedUpdate);
-            Physics.Step(fixedStep);
+            foreach (var s in hooks.FixedStep) s.FixedStep(fixedStep);  // the physics step
             Time.InFixedStep = false;
-            Input.EndPhysicsStep();
-            Physics.DispatchEvents();
+            foreach (var s in hooks.EndFixedStep) s.EndFixedStep();     // input's step ends, then contact events
             Time.FixedAccumulator -= fixedStep;
             Time.FixedStepCount++;
-            steps++;
             RunStarts();
         }
-        if (steps == Time.MaxStepsPerFrame && Time.FixedAccumulator >= fixedStep)
-            Time.FixedAccumulator %= fixedStep;
-        Physics.Interpolate((float)(Time.FixedAccumulator / fixedStep));
+        var fraction = (float)Math.Clamp(Time.FixedAccumulator / fixedStep, 0, 1);
+        foreach (var s in hooks.AfterFixedSteps) s.AfterFixedSteps(fraction); // interpolated poses for drawing
 
         RunStarts();
         Snapshot();
         foreach (var b in phase)
             if (b.Hooks.Update && b.Started && b.IsActiveAndEnabled) RunPhase(b, Phase.Update);
 
-        Routines.Tick();
-
-        var tickers = frameTickers.Items;
-        for (var i = 0; i < tickers.Count; i++)
-            if (tickers[i] is IFrameTicker { } t && !tickers[i].IsDestroyed) t.Tick(this);
+        foreach (var s in hooks.AfterUpdate) s.AfterUpdate();          // timed routines and invokes, then animation players
 
         Snapshot();
         foreach (var b in phase)
@@ -178,17 +182,14 @@ public sealed partial class Engine : IDisposable
 
         CommitDestroys();
         Scenes.CommitPendingLoad();
-        TrimLists();
-        Input.EndFrame();
-    }
-
-    // Lists that nothing reads during a frame would otherwise keep every destroyed object (and all it references).
-    private void TrimLists()
-    {
         roots.Trim();
         behaviours.Trim();
-        renderables.Trim();
-        frameTickers.Trim();
+        foreach (var s in hooks.EndFrame) s.EndFrame();                // lists trimmed, this frame's presses forgotten
+    }
+
+    internal void NotifyLayerChanged(GameObject go)
+    {
+        foreach (var s in hooks.LayerChanged) s.OnLayerChanged(go);
     }
 
     /// <summary>Adds a detached hierarchy to the live scene; its active objects are created (Awake, OnEnable) at once.</summary>
@@ -292,9 +293,7 @@ public sealed partial class Engine : IDisposable
         foreach (var r in roots.Items.ToArray()) DestroyNow(r);
         roots.Clear();
         tags.Clear();
-        Routines.Clear();
-        Physics.Dispose();
-        Audio.StopAll();
+        for (var i = systems.Length - 1; i >= 0; i--) systems[i].Shutdown();
         AndroidBridge.Detach(Vibrator);
         IsDisposed = true;
     }

@@ -1,6 +1,6 @@
 namespace Recoil.Platform;
 
-/// <summary>What a host injects into an engine: content, storage, randomness, logging and platform services.</summary>
+/// <summary>What a host injects into an engine: content, storage, randomness, logging and the table of systems.</summary>
 public sealed class EngineOptions
 {
     public required IReadOnlyList<SceneDefinition> Scenes { get; init; }
@@ -16,10 +16,11 @@ public sealed class EngineOptions
 
     public IVibrator Vibrator { get; init; } = new RecordingVibrator();
 
-    public IWebClient? Web { get; init; }
-
-    /// <summary>The network behind <see cref="Engine.Ads"/>; none: ads never load.</summary>
-    public Ads.IAdNetwork? AdNetwork { get; init; }
+    /// <summary>
+    /// The engine's systems in frame order (physics, UI events, routines, audio, ads, …). A host that leaves it null
+    /// gives its own; the headless host gives <c>StandardSystems.Table()</c>.
+    /// </summary>
+    public SystemTable? Systems { get; init; }
 
     /// <summary>Screen size in pixels of the game's view (the letterboxed area on the desktop).</summary>
     public int ScreenWidth { get; init; } = 540;

@@ -51,7 +51,7 @@ public sealed class GameObject : IListMember
             if (value is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "Layers are 0 to 31.");
             if (value == layer) return;
             layer = value;
-            if (IsLive) Engine!.Physics.OnLayerChanged(this);
+            if (IsLive) Engine!.NotifyLayerChanged(this);
         }
     }
 

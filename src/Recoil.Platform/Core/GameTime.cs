@@ -6,11 +6,22 @@ public sealed class GameTime
     /// <summary>The physics step, 0.02 s (50 Hz), independent of the frame rate.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
-    /// <summary>At most this many physics steps per frame; the rest of a long frame is dropped, so one stall cannot snowball.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// The one cap on a frame's elapsed time (real seconds, before scaling): a longer frame (a stall, a dragged
+    /// window) counts as this long, so a stall cannot snowball into ever more physics steps. Physics then runs every
+    /// step the capped time holds, so game time and physics time never part.
+    /// </summary>
+    public float MaximumDeltaTime
+    {
+        get => maximumDeltaTime;
+        set
+        {
+            if (!(value > 0f)) throw new ArgumentOutOfRangeException(nameof(value), value, "The cap on a frame's time must be more than 0.");
+            maximumDeltaTime = value;
+        }
+    }
 
-    /// <summary>A frame's delta is clamped to this before scaling.</summary>
-    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    private float maximumDeltaTime = 0.25f;
 
     public float TimeScale
     {

@@ -8,12 +8,10 @@ namespace Recoil.Platform;
 /// <c>Start</c>, in the order the closures were posted. A closure posted while the queue runs waits for the frame
 /// after. A closure that throws is logged like a script error and the rest still run.
 /// </summary>
-public sealed class MainThreadExecutor
+public sealed class MainThreadExecutor : EngineSystem
 {
     private readonly ConcurrentQueue<Action> queue = new();
-    private readonly Engine engine;
-
-    internal MainThreadExecutor(Engine engine) => this.engine = engine;
+    protected internal override void BeginFrame() => RunPending();
 
     /// <summary>Closures waiting for the next frame.</summary>
     public int PendingCount => queue.Count;
@@ -34,9 +32,9 @@ public sealed class MainThreadExecutor
             {
                 action();
             }
-            catch (Exception ex) when (engine.Options.ContainScriptErrors)
+            catch (Exception ex) when (Engine.Options.ContainScriptErrors)
             {
-                engine.Log.Log($"Error in a closure posted to the main thread: {ex.GetType().Name}: {ex.Message}");
+                Engine.Log.Log($"Error in a closure posted to the main thread: {ex.GetType().Name}: {ex.Message}");
             }
         }
     }

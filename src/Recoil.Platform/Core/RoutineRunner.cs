@@ -7,13 +7,17 @@ namespace Recoil.Platform;
 /// the behaviour that started it and ends when that behaviour's object is switched off or destroyed (or the behaviour
 /// itself is destroyed); disabling only the behaviour leaves it running. Invokes end with the behaviour's destruction.
 /// </summary>
-public sealed class RoutineRunner
+public sealed class RoutineRunner : EngineSystem
 {
-    private readonly Engine engine;
+    private Engine engine = null!;
     private readonly List<Coroutine> running = new(64);
     private readonly List<InvokeEntry> invokes = new(16);
 
-    internal RoutineRunner(Engine engine) => this.engine = engine;
+    protected internal override void OnAttached() => engine = Engine;
+
+    protected internal override void AfterUpdate() => Tick();
+
+    protected internal override void Shutdown() => Clear();
 
     /// <summary>Routines started since the engine started.</summary>
     public long StartedCount { get; private set; }

@@ -19,7 +19,7 @@ public sealed class HeadlessHost : IDisposable
         this.resetClassWideState = resetClassWideState;
         resetClassWideState?.Invoke();
         FrameSeconds = frameSeconds;
-        Engine = new Engine(options);
+        Engine = new Engine(options, options.Systems ?? StandardSystems.Table());
     }
 
     public Engine Engine { get; }

@@ -88,7 +88,7 @@ public sealed partial class Physics2D
     }
 
     /// <summary>An object's colliders have their contacts filtered again for its new layer.</summary>
-    internal void OnLayerChanged(GameObject go)
+    protected internal override void OnLayerChanged(GameObject go)
     {
         if (disposed) return;
         var comps = go.Components;

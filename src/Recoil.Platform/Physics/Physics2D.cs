@@ -22,12 +22,12 @@ namespace Recoil.Platform;
 /// step, with the departed collider as argument. Nothing else is reported about a collider once it is out of the world:
 /// an enter still buffered when either side leaves is dropped, and no exit is owed for it.
 /// </summary>
-public sealed partial class Physics2D : IDisposable
+public sealed partial class Physics2D : EngineSystem, IDisposable
 {
     /// <summary>A layer mask that takes every layer.</summary>
     public const int AllLayers = -1;
 
-    private readonly Engine engine;
+    private Engine engine = null!;
     private readonly World world;
     private readonly List<Rigidbody2D> bodies = new(32);
     private readonly List<Collider2D> colliders = new(128);
@@ -42,9 +42,8 @@ public sealed partial class Physics2D : IDisposable
     private bool flushing;
     private bool disposed;
 
-    internal Physics2D(Engine engine)
+    public Physics2D()
     {
-        this.engine = engine;
         world = new World(new AVector2(0f, -9.81f));
         iterations = new SolverIterations
         {
@@ -70,7 +69,15 @@ public sealed partial class Physics2D : IDisposable
         collisionEnterCall = () => callBehaviour!.OnCollisionEnter2D(collision);
     }
 
-    internal Engine Engine => engine;
+    protected internal override void OnAttached() => engine = Engine;
+
+    protected internal override void FixedStep(float deltaTime) => Step(deltaTime);
+
+    protected internal override void EndFixedStep() => DispatchEvents();
+
+    protected internal override void AfterFixedSteps(float stepFraction) => Interpolate(stepFraction);
+
+    protected internal override void Shutdown() => Dispose();
 
     /// <summary>Gravity in m/s², (0, -9.81) by default.</summary>
     public Vector2 Gravity
@@ -81,6 +88,9 @@ public sealed partial class Physics2D : IDisposable
 
     /// <summary>Leftover fraction of a physics step at the last frame (0 to 1), for drawing between two steps.</summary>
     public float InterpolationAlpha { get; private set; } = 1f;
+
+    /// <summary>Live bodies drawn at their interpolated pose; while there are none, everything is drawn where it is.</summary>
+    internal int InterpolatingBodies { get; set; }
 
     /// <summary>Number of bodies in the Aether world (rigid bodies and the static bodies of loose colliders).</summary>
     internal int WorldBodyCount => world.BodyList.Count;
@@ -140,6 +150,7 @@ public sealed partial class Physics2D : IDisposable
     {
         if (disposed) return;
         bodies.Add(rb);
+        if (rb.Interpolation == RigidbodyInterpolation2D.Interpolate) InterpolatingBodies++;
         rb.CreateBody(world);
         QueueColliders(rb.GameObject);
         foreach (var j in joints) Queue(j);
@@ -147,7 +158,7 @@ public sealed partial class Physics2D : IDisposable
 
     internal void RemoveBody(Rigidbody2D rb)
     {
-        bodies.Remove(rb);
+        if (bodies.Remove(rb) && rb.Interpolation == RigidbodyInterpolation2D.Interpolate) InterpolatingBodies--;
         if (rb.Body is not { } body) return;
         foreach (var j in joints)
             if (j.Uses(body)) j.OnBodyLost();

@@ -10,7 +10,7 @@ namespace Recoil.Platform;
 /// object goes live; moving the transform teleports it (velocities are kept), and after each physics step the body's
 /// pose is written back to the transform. Colliders on this object and on children without a body of their own move with it.
 /// </summary>
-public sealed class Rigidbody2D : Component
+public sealed partial class Rigidbody2D : Component
 {
     private Physics2D? physics;
     [NotCopied] private Body? body;

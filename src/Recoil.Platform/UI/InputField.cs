@@ -108,20 +108,20 @@ public sealed class InputField : Behaviour, IPointerHandler
     protected internal override void Update()
     {
         if (!IsFocused) return;
-        if (!Interactable || (Input.PointerDownThisFrame && Engine.Ui.Pressed != this))
+        if (!Interactable || (Engine.Input.PointerDownThisFrame && Engine.Ui.Pressed != this))
         {
             DeactivateInputField();
             return;
         }
 
-        var typed = Input.InputString;
+        var typed = Engine.Input.InputString;
         var erase = false;
-        if (Input.GetKeyDown(KeyCode.Backspace))
+        if (Engine.Input.GetKeyDown(KeyCode.Backspace))
         {
             erase = true;
             backspaceNext = Time.UnscaledTime + RepeatDelay;
         }
-        else if (Input.GetKey(KeyCode.Backspace) && Time.UnscaledTime >= backspaceNext)
+        else if (Engine.Input.GetKey(KeyCode.Backspace) && Time.UnscaledTime >= backspaceNext)
         {
             erase = true;
             backspaceNext += RepeatInterval;
@@ -135,7 +135,7 @@ public sealed class InputField : Behaviour, IPointerHandler
             if (next != text) SetText(next, notify: true);
         }
 
-        if (Input.GetKeyDown(KeyCode.Return))
+        if (Engine.Input.GetKeyDown(KeyCode.Return))
         {
             submitting = true;
             keepEditing = false;
@@ -150,7 +150,7 @@ public sealed class InputField : Behaviour, IPointerHandler
             }
             if (!keepEditing) DeactivateInputField();
         }
-        else if (Input.GetKeyDown(KeyCode.Escape)) DeactivateInputField();
+        else if (Engine.Input.GetKeyDown(KeyCode.Escape)) DeactivateInputField();
     }
 
     protected internal override void OnDisable() => Blur();

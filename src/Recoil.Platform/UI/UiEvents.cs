@@ -11,9 +11,8 @@ namespace Recoil.Platform;
 /// physics reads (<see cref="EventTrigger.LastsOnePhysicsStep"/>) is released only once a physics step has run since
 /// it went down, so a tap shorter than a step is still seen by the next one.
 /// </summary>
-public sealed class UiEvents
+public sealed class UiEvents : EngineSystem
 {
-    private readonly Engine engine;
     private readonly List<Canvas> canvases = new(8);
     private IPointerHandler? pressed;
     private Vector2 lastPointer;
@@ -25,7 +24,11 @@ public sealed class UiEvents
     private long pressStep;
     private PointerEvent? heldRelease;
 
-    internal UiEvents(Engine engine) => this.engine = engine;
+    private Engine engine = null!;
+
+    protected internal override void OnAttached() => engine = Engine;
+
+    protected internal override void BeginFrame() => ProcessPointer();
 
     /// <summary>The handler holding the current press, if any.</summary>
     public IPointerHandler? Pressed => pressed;

@@ -7,7 +7,7 @@ namespace Recoil.Tests.Ads;
 public sealed class AdServiceTests
 {
     private static HeadlessHost Host(IAdNetwork? network) =>
-        new HeadlessHost(new EngineOptions { Scenes = [new SceneDefinition("Test", _ => { })], AdNetwork = network }).Boot();
+        new HeadlessHost(new EngineOptions { Scenes = [new SceneDefinition("Test", _ => { })], Systems = StandardSystems.Table(ads: network) }).Boot();
 
     [Fact]
     public void Events_raised_on_a_worker_thread_reach_their_handlers_on_the_main_thread_in_the_next_frame()

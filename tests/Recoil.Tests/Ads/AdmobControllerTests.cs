@@ -1,3 +1,4 @@
+using Recoil.Platform;
 using Recoil.Game;
 using Recoil.Game.Content;
 using Recoil.Platform.Ads;

@@ -19,7 +19,7 @@ public sealed class HouseAdNetworkTests
     {
         if (!capped) settings = settings with { InterstitialInterval = 0f, InterstitialStartDelay = 0f };
         var network = new HouseAdNetwork(settings, creatives ?? [Creative], seed: 3);
-        var host = new HeadlessHost(new EngineOptions { Scenes = [new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })], AdNetwork = network }, 0.02).Boot();
+        var host = new HeadlessHost(new EngineOptions { Scenes = [new SceneDefinition("A", _ => { }), new SceneDefinition("B", _ => { })], Systems = StandardSystems.Table(ads: network) }, 0.02).Boot();
         return new Rig(host, network);
     }
 

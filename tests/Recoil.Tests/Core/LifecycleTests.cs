@@ -64,10 +64,16 @@ public sealed class LifecycleTests
         var steps = rec!.Calls.Count(l => l == "FixedUpdate");
         Assert.InRange(steps, 49, 51);
 
+        // A stall counts as the one cap on a frame's time, and physics runs all of it: game and physics time agree.
         rec.Calls.Clear();
-        host.Engine.Time.MaximumDeltaTime = 10f;
+        var time = host.Engine.Time;
+        time.MaximumDeltaTime = 0.5f;
+        var (before, stepsBefore) = (time.TimeAsDouble, time.FixedStepCount);
         host.Engine.Frame(5.0);
-        Assert.Equal(host.Engine.Time.MaxStepsPerFrame, rec.Calls.Count(l => l == "FixedUpdate"));
+        Assert.Equal(25, rec.Calls.Count(l => l == "FixedUpdate"));
+        Assert.Equal(0.5, time.TimeAsDouble - before, 6);
+        Assert.Equal(0.5f, time.DeltaTime, 5);
+        Assert.Equal(0.5, (time.FixedStepCount - stepsBefore) * time.FixedDeltaTime, 6);
     }
 
     private sealed class Timed : Behaviour

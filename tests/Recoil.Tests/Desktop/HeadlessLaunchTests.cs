@@ -176,7 +176,7 @@ public sealed class HeadlessLaunchTests : IDisposable
             Seed = seed,
             Vibrator = vibrator,
             Settings = settings,
-            Web = web,
+            Systems = StandardSystems.Table(web),
         },
         () => { },
         () =>

@@ -18,23 +18,23 @@ public sealed class NamedInputTests
 
         protected internal override void Update()
         {
-            if (Input.GetButtonDown(Button))
+            if (Engine.Input.GetButtonDown(Button))
             {
                 FrameDowns++;
                 DownFrame = Time.FrameCount;
             }
-            if (Input.GetButtonUp(Button)) FrameUps++;
+            if (Engine.Input.GetButtonUp(Button)) FrameUps++;
         }
 
         protected internal override void FixedUpdate()
         {
-            if (Input.GetButtonDown(Button))
+            if (Engine.Input.GetButtonDown(Button))
             {
                 StepDowns++;
                 DownStep = Time.FixedStepCount;
             }
-            if (Input.GetButtonUp(Button)) StepUps++;
-            if (Input.GetButton(Button)) StepsHeld++;
+            if (Engine.Input.GetButtonUp(Button)) StepUps++;
+            if (Engine.Input.GetButton(Button)) StepsHeld++;
         }
     }
 
@@ -188,13 +188,13 @@ public sealed class NamedInputTests
 
         protected internal override void Update()
         {
-            Sum += Input.GetAxis("Horizontal") + Input.GetAxisRaw("Vertical");
-            if (Input.GetButton("Jump") || Input.GetButtonDown("Crouch") || Input.GetButtonUp("Fire") || Input.AnyKeyDown) Sum += 1f;
+            Sum += Engine.Input.GetAxis("Horizontal") + Engine.Input.GetAxisRaw("Vertical");
+            if (Engine.Input.GetButton("Jump") || Engine.Input.GetButtonDown("Crouch") || Engine.Input.GetButtonUp("Fire") || Engine.Input.AnyKeyDown) Sum += 1f;
         }
 
         protected internal override void FixedUpdate()
         {
-            if (Input.GetButtonDown("Jump") || Input.GetKey(KeyCode.T)) Sum += 1f;
+            if (Engine.Input.GetButtonDown("Jump") || Engine.Input.GetKey(KeyCode.T)) Sum += 1f;
         }
     }
 

@@ -33,7 +33,7 @@ public sealed partial class Coroutines : Behaviour
 
     protected override void Update()
     {
-        if (IsPaused() && Input.GetKeyDown(KeyCode.Space))
+        if (IsPaused() && Engine.Input.GetKeyDown(KeyCode.Space))
         {
             StopCoroutine(EnableGunPhysicsRoutine);
             ResumeGun();

@@ -57,6 +57,14 @@ public sealed class Data : Behaviour
         bulletShell = Resources.Load<GameObject>(BulletShellPath);
     }
 
+    /// <summary>The catalogue's game guns in catalogue order (their paths sort so), also in a scene without this object.</summary>
+    public static GameObject[] GameGuns(ResourceStore resources) =>
+        gunsGame.Length > 0 ? gunsGame : resources.LoadAll<GameObject>(GunsGamePath);
+
+    /// <summary>The catalogue's menu guns in catalogue order, also in a scene without this object.</summary>
+    public static GameObject[] MenuGuns(ResourceStore resources) =>
+        gunsMenu.Length > 0 ? gunsMenu : resources.LoadAll<GameObject>(GunsMenuPath);
+
     internal static void ResetClassWide()
     {
         properties = null;

@@ -53,7 +53,7 @@ public sealed class Gun : Behaviour
 
     protected override void FixedUpdate()
     {
-        var key = Input.GetKey(KeyCode.Space);
+        var key = Engine.Input.GetKey(KeyCode.Space);
         if (key && ammo >= 1 && !recoil)
         {
             FireAndCount();

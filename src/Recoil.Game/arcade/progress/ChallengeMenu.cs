@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Recoil.Game.Content;
 using Recoil.Platform;
 
 namespace Recoil.Game;
@@ -49,12 +48,12 @@ public sealed class ChallengeMenu : Behaviour
     protected override void Start()
     {
         gold = Color.FromBytes(255, 215, 0, 255);
-        var guns = MenuGuns();
+        var guns = Data.MenuGuns(Resources);
         if (scrollPanel is not null)
-            scrollPanel.SizeDelta = new Vector2(-12.4f, 300f * guns.Count + 300f);
+            scrollPanel.SizeDelta = new Vector2(-12.4f, 300f * guns.Length + 300f);
         if (challenge is null) return;
 
-        for (var i = 1; i < guns.Count; i++)
+        for (var i = 1; i < guns.Length; i++)
         {
             var card = Instantiate(challenge, scrollPanel?.Transform ?? challenge.Transform.Parent);
             card.Transform.GetChild(1).GameObject.Name = Decimal(i);
@@ -65,7 +64,7 @@ public sealed class ChallengeMenu : Behaviour
         }
 
         challenge.Transform.GetChild(1).GameObject.Name = "0";
-        SetPicture(challenge, guns.Count > 0 ? guns[0].GetComponent<MenuGunInfo>() : null);
+        SetPicture(challenge, guns.Length > 0 ? guns[0].GetComponent<MenuGunInfo>() : null);
         challenge.Transform.GetChild(1).GetChild(0).GameObject.SetActive(true);
     }
 
@@ -103,10 +102,7 @@ public sealed class ChallengeMenu : Behaviour
         challengeActive[Challenges.challengeNumber] = true;
         challengeMode = true;
         fadeMenu?.Play(FadeInClip);
-        var games = Data.gunsGame.Length > 0
-            ? Data.gunsGame
-            : [.. GunSpecs.All.Select(s => Resources.Get<GameObject>($"{ResourceList.GameGuns}/{s.ResourceName}"))];
-        var gun = Instantiate(games[Challenges.gunNumber]);
+        var gun = Instantiate(Data.GameGuns(Resources)[Challenges.gunNumber]);
         gun.SetActive(false);
         ScrollSnap.openOn = Challenges.gunNumber;
         yield return new WaitForSeconds(0.25f);
@@ -122,12 +118,6 @@ public sealed class ChallengeMenu : Behaviour
     public void FadeIn() => fade?.Play(FadeInClip);
 
     public void FadeOut() => fade?.Play(FadeOutClip);
-
-    // The catalogue's menu guns, also when the scene has no catalogue object.
-    private IReadOnlyList<GameObject> MenuGuns() =>
-        Data.gunsMenu.Length > 0
-            ? Data.gunsMenu
-            : [.. GunSpecs.All.Select(s => Resources.Get<GameObject>($"{ResourceList.MenuGuns}/{s.ResourceName}"))];
 
     private static void SetPicture(GameObject card, MenuGunInfo? info)
     {

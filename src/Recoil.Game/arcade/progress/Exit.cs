@@ -17,7 +17,7 @@ public sealed class Exit : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!Engine.Input.GetKeyDown(KeyCode.Escape)) return;
         switch (MainMenu.escape)
         {
             case 1:

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Recoil.Game.Content;
 using Recoil.Platform;
 
 namespace Recoil.Game;
@@ -11,6 +10,9 @@ namespace Recoil.Game;
 /// </summary>
 public sealed class GunUI : Behaviour, IPointerHandler
 {
+    /// <summary>A menu gun's name starts with this many characters of catalogue prefix before its display name.</summary>
+    public const int NamePrefixLength = 10;
+
     public const string CenterTag = "ScrollCenter";
     public const string ShrinkClip = "Shrink";
     public const string GrowClip = "Grow";
@@ -106,7 +108,7 @@ public sealed class GunUI : Behaviour, IPointerHandler
         var name = Data.gunsMenu.Length > MainMenu.gunNumber ? Data.gunsMenu[MainMenu.gunNumber].Name
             : templates.Length > MainMenu.gunNumber ? templates[MainMenu.gunNumber].Name : "";
         if (gunName?.GameObject.GetComponent<Text>() is { } text)
-            text.Value = name.Length > MenuGunTemplate.NamePrefixLength ? name[MenuGunTemplate.NamePrefixLength..] : "";
+            text.Value = name.Length > NamePrefixLength ? name[NamePrefixLength..] : "";
         PlayOn(gunName, NameFadeInClip);
     }
 

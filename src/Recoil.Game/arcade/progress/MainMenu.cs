@@ -131,9 +131,7 @@ public sealed class MainMenu : Behaviour
     // The game gun of the same catalogue position, made inactive until the screen has faded over.
     private GameObject? CreateGun()
     {
-        var games = Data.gunsGame.Length > 0
-            ? Data.gunsGame
-            : [.. Content.GunSpecs.All.Select(s => Resources.Get<GameObject>($"{Content.ResourceList.GameGuns}/{s.ResourceName}"))];
+        var games = Data.GameGuns(Resources);
         if (games.Length == 0) return null;
         var template = games[Math.Clamp(gunNumber, 0, games.Length - 1)];
         // Copied from an inactive template, so nothing of the gun wakes before its run begins.

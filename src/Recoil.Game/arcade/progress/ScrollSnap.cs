@@ -1,6 +1,5 @@
 using System.Collections;
 using Recoil.Platform;
-using Recoil.Game.Content;
 
 namespace Recoil.Game;
 
@@ -23,17 +22,20 @@ public sealed class ScrollSnap : Behaviour
     public float targetH;
     public bool snapInH = true;
 
+    /// <summary>Turns a copy of a menu gun into a strip card (the menu's builder gives it).</summary>
+    public Action<GameObject>? dressCard;
+
     protected override void Start()
     {
         var templates = MenuGuns();
         screens = templates.Count;
         guns = new GameObject[screens];
         var content = Transform.GetChild(0);
-        content.GameObject.Rect().SizeDelta = new System.Numerics.Vector2(screens * 100f, 100f);
+        if (content.GameObject.GetComponent<RectTransform>() is { } strip) strip.SizeDelta = new System.Numerics.Vector2(screens * 100f, 100f);
         for (var i = 0; i < screens; i++)
         {
             var card = Instantiate(templates[i], content);
-            GunCard.Prepare(card);
+            dressCard?.Invoke(card);
             guns[i] = card;
         }
         // Lay the cards out now, so no card starts under the centre marker by accident.
@@ -116,10 +118,7 @@ public sealed class ScrollSnap : Behaviour
     private static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
-    private IReadOnlyList<GameObject> MenuGuns() =>
-        Data.gunsMenu.Length > 0
-            ? Data.gunsMenu
-            : [.. GunSpecs.All.Select(s => Resources.Get<GameObject>($"{ResourceList.MenuGuns}/{s.ResourceName}"))];
+    private IReadOnlyList<GameObject> MenuGuns() => Data.MenuGuns(Resources);
 
     internal static void ResetClassWide()
     {

@@ -17,13 +17,13 @@ public sealed class SettingsMenu : Behaviour
     {
         if (Prefs.GetInt(PrefKeys.Volume) == 1)
         {
-            Audio.MasterVolume = 0f;
+            Engine.Audio.MasterVolume = 0f;
             soundsOff?.SetActive(true);
             soundsOn?.SetActive(false);
         }
         else
         {
-            Audio.MasterVolume = 1f;
+            Engine.Audio.MasterVolume = 1f;
             soundsOn?.SetActive(true);
             soundsOff?.SetActive(false);
         }
@@ -44,14 +44,14 @@ public sealed class SettingsMenu : Behaviour
 
     public void Sounds()
     {
-        if (Audio.MasterVolume == 1f)
+        if (Engine.Audio.MasterVolume == 1f)
         {
-            Audio.MasterVolume = 0f;
+            Engine.Audio.MasterVolume = 0f;
             Prefs.SetInt(PrefKeys.Volume, 1);
         }
         else
         {
-            Audio.MasterVolume = 1f;
+            Engine.Audio.MasterVolume = 1f;
             Prefs.SetInt(PrefKeys.Volume, 0);
         }
     }

@@ -143,6 +143,7 @@ public static class MainMenuBuilder
         scroll.Vertical = false;
         scroll.Elasticity = 0.1f;
         var snap = strip.AddComponent<ScrollSnap>();
+        snap.dressCard = GunCard.Prepare;
         scroll.OnDrag.Bind(snap, nameof(ScrollSnap.OnDrag));
         scroll.OnEndDrag.Bind(snap, nameof(ScrollSnap.DragEnd));
         return strip.Transform;

@@ -14,7 +14,7 @@ public sealed class MenuKeys : Behaviour
     protected override void Update()
     {
         if (MainMenu.escape != 1) return;
-        var input = Input;
+        var input = Engine.Input;
         var step = 0;
         if (input.GetKeyDown(KeyCode.LeftArrow) || input.GetKeyDown(KeyCode.A) || input.WheelDelta > 0f) step = -1;
         else if (input.GetKeyDown(KeyCode.RightArrow) || input.GetKeyDown(KeyCode.D) || input.WheelDelta < 0f) step = 1;

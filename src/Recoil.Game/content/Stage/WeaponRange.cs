@@ -103,14 +103,14 @@ public sealed class WeaponRange : Behaviour
             return;
         }
         for (var i = 0; i < CategoryKeys.Length; i++)
-            if (Input.GetKeyDown(CategoryKeys[i])) SelectCategory((WeaponCategory)i);
-        var wheel = Input.WheelDelta;
-        if (wheel < 0f || Input.GetKeyDown(KeyCode.E)) Select(Current + 1);
-        else if (wheel > 0f || Input.GetKeyDown(KeyCode.Q)) Select(Current - 1);
+            if (Engine.Input.GetKeyDown(CategoryKeys[i])) SelectCategory((WeaponCategory)i);
+        var wheel = Engine.Input.WheelDelta;
+        if (wheel < 0f || Engine.Input.GetKeyDown(KeyCode.E)) Select(Current + 1);
+        else if (wheel > 0f || Engine.Input.GetKeyDown(KeyCode.Q)) Select(Current - 1);
         Aim();
         if (Weapons.Count == 0) return;
         var weapon = Weapons[Current];
-        if (HoldFire || Input.GetMouseButton(0) || Input.GetKey(KeyCode.Space)) weapon.Fire();
+        if (HoldFire || Engine.Input.GetMouseButton(0) || Engine.Input.GetKey(KeyCode.Space)) weapon.Fire();
         else weapon.Stop();
     }
 
@@ -132,7 +132,7 @@ public sealed class WeaponRange : Behaviour
     {
         var cam = Engine.MainCamera;
         if (cam is null) return null;
-        var w = cam.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
+        var w = cam.ScreenToWorldPoint(new Vector3(Engine.Input.PointerPosition, 0f));
         return new Vector2(w.X, w.Y);
     }
 }

@@ -10,7 +10,7 @@ namespace Recoil.Game.Content;
 /// </summary>
 public static class MenuGunTemplate
 {
-    public const int NamePrefixLength = 10;
+    public const int NamePrefixLength = GunUI.NamePrefixLength;
     public const float CardSize = 100f;
     public const string TapClip = "Shot";
 

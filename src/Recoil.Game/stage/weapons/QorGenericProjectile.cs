@@ -18,7 +18,7 @@ public class QorGenericProjectile : Behaviour
     protected ParticleSystem? _pSystem;
 
     /// <summary>Where impact sounds play.</summary>
-    public new AudioSource? Audio;
+    public AudioSource? Audio;
 
     private QorWeaponAudio.WeaponAudioInfo? _audioInfo;
 

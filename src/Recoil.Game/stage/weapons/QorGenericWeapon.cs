@@ -407,7 +407,7 @@ public class QorGenericWeapon : Behaviour
         var p = FXSocket.Position;
         var socket = new Vector2(p.X, p.Y);
         var right = FXSocket.Right;
-        var n = Physics.LinecastNonAlloc(socket - right * _dir, socket + right * ProjectileCloseRange * _dir, _closeHits, ProjectileHitLayerMask);
+        var n = Engine.Physics.LinecastNonAlloc(socket - right * _dir, socket + right * ProjectileCloseRange * _dir, _closeHits, ProjectileHitLayerMask);
         for (var i = 0; i < n; i++)
         {
             var hit = _closeHits[i];
@@ -440,7 +440,7 @@ public class QorGenericWeapon : Behaviour
         var k = Random.Range(ProjectileBaseScale.X, ProjectileBaseScale.Y);
         copy.LocalScale *= k;
         if (copy.GetComponent<Collider2D>() is { } collider)
-            foreach (var own in _colliders) Physics.IgnoreCollision(collider, own);
+            foreach (var own in _colliders) Engine.Physics.IgnoreCollision(collider, own);
         copy.GetComponent<Rigidbody2D>()?.AddForce(copy.Right * Random.Range(ProjectileForce.X, ProjectileForce.Y), ForceMode2D.Force);
         QorSpawner.Despawn(copy, life);
     }

@@ -60,7 +60,7 @@ public sealed class QorPulse : QorGenericProjectile
         var start = new Vector2(p.X, p.Y);
         var s = Transform.Parent is { } parent && parent.LossyScale.X < 0f ? -1f : 1f;
         var end = start + s * Transform.Right * MaxLength;
-        var hit = Physics.Linecast(start, end, LineCastMask);
+        var hit = Engine.Physics.Linecast(start, end, LineCastMask);
         if (hit)
         {
             end = hit.Point;

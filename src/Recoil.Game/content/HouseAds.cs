@@ -1,8 +1,7 @@
-using Recoil.Game.Content;
 using Recoil.Platform;
 using Recoil.Platform.Ads;
 
-namespace Recoil.Game;
+namespace Recoil.Game.Content;
 
 /// <summary>The house ads this application serves on the desktop: our own games, in our own art.</summary>
 public static class HouseAds
