@@ -79,5 +79,10 @@ public class QorCamera : Behaviour
     /// <summary>The desired position the camera heads for (read by tests and the debug overlay).</summary>
     public Vector3 DesiredPosition => _cameraDesiredPos;
 
-    private Vector2 CharacterPosition() => Character!.Position2;
+    // Where the character is drawn: between physics steps an interpolating body is drawn ahead of its transform.
+    private Vector2 CharacterPosition()
+    {
+        var p = DrawnPose.PositionOf(Character!);
+        return new Vector2(p.X, p.Y);
+    }
 }

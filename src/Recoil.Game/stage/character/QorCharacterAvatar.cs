@@ -43,8 +43,8 @@ public partial class QorCharacterAvatar : Behaviour
     {
         if (Head is null || Body is null) return;
         int id;
-        if (Input.GetKeyDown(KeyCode.Alpha8)) id = CharacterId >= LastLook ? FirstLook : CharacterId + 1;
-        else if (Input.GetKeyDown(KeyCode.Alpha7)) id = CharacterId <= FirstLook ? LastLook : CharacterId - 1;
+        if (Engine.Input.GetKeyDown(KeyCode.Alpha8)) id = CharacterId >= LastLook ? FirstLook : CharacterId + 1;
+        else if (Engine.Input.GetKeyDown(KeyCode.Alpha7)) id = CharacterId <= FirstLook ? LastLook : CharacterId - 1;
         else return;
         CharacterId = id;
         SwitchCharacter(id);

@@ -109,13 +109,13 @@ public class QorCharacterController : Behaviour
         var dt = Time.DeltaTime;
 
         // Debug teleport to the pointer.
-        if (Input.GetKeyDown(KeyCode.T))
+        if (Engine.Input.GetKeyDown(KeyCode.T))
         {
             var p = PointerWorld();
             Transform.Position = new Vector3(p.X, p.Y, Transform.Position.Z);
         }
 
-        _horizontal = Input.GetAxis(HorizontalAxis);
+        _horizontal = Engine.Input.GetAxis(HorizontalAxis);
         _hClamp = _horizontal > 0f ? 1f : _horizontal < 0f ? -1f : 0f;
         SetFloat(HorizontalParam, MathF.Abs(_hClamp));
 
@@ -156,7 +156,7 @@ public class QorCharacterController : Behaviour
 
     private void CheckGround()
     {
-        var ground = Physics.OverlapCircle(Transform.Position2, GroundCheckCircleSize, Ground);
+        var ground = Engine.Physics.OverlapCircle(Transform.Position2, GroundCheckCircleSize, Ground);
         if (ground is null) _platform = null;
         else if (ground.GameObject.Layer == _platformLayer) _platform = ground.GetComponent<QorPlatform>();
         _grounded = ground is not null;
@@ -183,7 +183,7 @@ public class QorCharacterController : Behaviour
 
     private void Jump()
     {
-        if (!Input.GetButtonDown(JumpButton)) return;
+        if (!Engine.Input.GetButtonDown(JumpButton)) return;
         if (_jump && !_doubleJump)
         {
             _rb2D?.AddForce(new Vector2(0f, DoubleJumpForce), ForceMode2D.Impulse);
@@ -202,16 +202,16 @@ public class QorCharacterController : Behaviour
 
     private void Crouch()
     {
-        if (Input.GetButtonUp(CrouchButton)) _crouch = false;
+        if (Engine.Input.GetButtonUp(CrouchButton)) _crouch = false;
         if (_jump || _doubleJump) _crouch = false;
-        else if (Input.GetButton(CrouchButton)) _crouch = true;
+        else if (Engine.Input.GetButton(CrouchButton)) _crouch = true;
     }
 
     private void CheckSides()
     {
         var from = SideCheck?.Position2 ?? Transform.Position2;
-        _sideObstacle = Physics.Linecast(from, from - new Vector2(SideCheckDist, 0f), Ground)
-            || Physics.Linecast(from, from + new Vector2(SideCheckDist, 0f), Ground);
+        _sideObstacle = Engine.Physics.Linecast(from, from - new Vector2(SideCheckDist, 0f), Ground)
+            || Engine.Physics.Linecast(from, from + new Vector2(SideCheckDist, 0f), Ground);
     }
 
     /// <summary>
@@ -280,10 +280,10 @@ public class QorCharacterController : Behaviour
         if (_character is not null && _character.Health <= 0) return;
 
         var down = new Vector2(0f, -1f);
-        var left = Physics.Linecast(ShadowL.Position2, ShadowL.Position2 + down * ShadowCheckDist, ShadowLayerMask);
-        var right = Physics.Linecast(ShadowR.Position2, ShadowR.Position2 + down * ShadowCheckDist, ShadowLayerMask);
+        var left = Engine.Physics.Linecast(ShadowL.Position2, ShadowL.Position2 + down * ShadowCheckDist, ShadowLayerMask);
+        var right = Engine.Physics.Linecast(ShadowR.Position2, ShadowR.Position2 + down * ShadowCheckDist, ShadowLayerMask);
         var from = Transform.Position2;
-        var centre = Physics.Linecast(from, from + down * ShadowDrawDist, ShadowLayerMask);
+        var centre = Engine.Physics.Linecast(from, from + down * ShadowDrawDist, ShadowLayerMask);
         var shadow = Shadow.Transform;
         if (!centre)
         {
@@ -321,7 +321,7 @@ public class QorCharacterController : Behaviour
     private Vector2 PointerWorld()
     {
         var camera = Engine.MainCamera;
-        var p = Input.PointerPosition;
+        var p = Engine.Input.PointerPosition;
         if (camera is null) return p;
         var w = camera.ScreenToWorldPoint(new Vector3(p, 0f));
         return new Vector2(w.X, w.Y);
