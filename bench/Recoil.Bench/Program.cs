@@ -15,6 +15,12 @@ public static class Program
         }
         if (args.Length > 0 && args[0] == "drawn-report")
             return DrawnReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10_000);
+        if (args.Length > 0 && args[0] == "text-fuzz")
+        {
+            var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 50_000;
+            var seed = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : Environment.TickCount;
+            return TextFuzz.Run(frames, seed, args.Length > 3 ? args[3] : null);
+        }
         if (args.Length > 0 && args[0] == "alloc-report")
             return AllocReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10_000);
         if (args.Length > 0 && args[0] == "range-gc")

@@ -127,7 +127,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var rect = label.RectTransform.DrawnRect;
         var k = scaleFactor * map.K;
         if (k <= 0f) return;
-        var (sizePx, widthPx) = text.MeasureLine(label.Value, new Vector2(rect.Width, rect.Height) * k, label.FontSize * k, label.Style, label.BestFit);
+        var (sizePx, widthPx) = text.MeasureLine(label.Chars, new Vector2(rect.Width, rect.Height) * k, label.FontSize * k, label.Style, label.BestFit);
         var size = sizePx / k;
         var width = widthPx / k;
         var (ax, ay) = TextPainter.Factors(label.Alignment);
@@ -305,10 +305,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var (ax, ay) = TextPainter.Factors(label.Alignment);
         var anchor = ToWindow(new Vector2(rect.X + ax * rect.Width, rect.Y + (1f - ay) * rect.Height), map);
         var box = new Vector2(rect.Width, rect.Height) * k;
-        // Most labels are strings already; one set from characters draws from them, making no string.
-        if (label.IsSetFromChars
-            && text.TryDrawPlain(label.Chars, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow))
-            return;
-        text.Draw(label.Value, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow);
+        // Drawn from the label's characters: one set from a buffer (a score) never becomes a string.
+        text.Draw(label.Chars, anchor, box, label.FontSize * k, Degrees(map), label.Alignment, label.Style, label.BestFit, color, shadow);
     }
 }

@@ -131,12 +131,37 @@ internal static unsafe partial class DisplayProbe
                     return null;
                 }
             }
-            return $"the game needs OpenGL {RequiredGl}, and this driver offers OpenGL {FoundVersion(gl, display, config)}";
+            return GlRefusal(FoundVersion(gl, display, config));
         }
     }
 
-    // The version an old-style context reports, for the message.
-    private static string FoundVersion(IntPtr gl, IntPtr display, IntPtr config)
+    // The refusal for a driver without a 3.3 context, naming the version it reported (`found`, as glGetString gave
+    // it), or saying that none could be read: an indirect GLX context can answer with nothing at all.
+    public static string GlRefusal(string? found)
+    {
+        var version = Printable(found);
+        if (version.Length == 0) return $"the game needs OpenGL {RequiredGl}, and this driver's OpenGL version could not be read";
+        return version.StartsWith("OpenGL", StringComparison.OrdinalIgnoreCase)
+            ? $"the game needs OpenGL {RequiredGl}, and this driver offers {version}"
+            : $"the game needs OpenGL {RequiredGl}, and this driver offers OpenGL {version}";
+    }
+
+    // The driver's text on one line: control characters become spaces, runs of spaces one.
+    private static string Printable(string? text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) return "";
+        var b = new System.Text.StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            var ch = char.IsControl(c) || char.IsWhiteSpace(c) ? ' ' : c;
+            if (ch == ' ' && (b.Length == 0 || b[^1] == ' ')) continue;
+            b.Append(ch);
+        }
+        return b.ToString().TrimEnd();
+    }
+
+    // The version an old-style context reports, for the message; null when it could not be read.
+    private static string? FoundVersion(IntPtr gl, IntPtr display, IntPtr config)
     {
         if (!NativeLibrary.TryGetExport(gl, "glXCreateNewContext", out var createNew)
             || !NativeLibrary.TryGetExport(gl, "glXCreatePbuffer", out var createPbuffer)
@@ -144,17 +169,17 @@ internal static unsafe partial class DisplayProbe
             || !NativeLibrary.TryGetExport(gl, "glXMakeContextCurrent", out var makeCurrent)
             || !NativeLibrary.TryGetExport(gl, "glXDestroyContext", out var destroyContext)
             || !NativeLibrary.TryGetExport(gl, "glGetString", out var getString))
-            return "below that";
+            return null;
         var context = Trapped(display, () => ((delegate* unmanaged<IntPtr, IntPtr, int, IntPtr, int, IntPtr>)createNew)(display, config, GlxRgbaType, IntPtr.Zero, 1));
-        if (context == IntPtr.Zero) return "below that";
+        if (context == IntPtr.Zero) return null;
         var attribs = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0 };
         var pbuffer = ((delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr>)createPbuffer)(display, config, attribs);
-        var version = "below that";
+        string? version = null;
         var current = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int>)makeCurrent;
         if (pbuffer != IntPtr.Zero && current(display, pbuffer, pbuffer, context) != 0)
         {
             var text = ((delegate* unmanaged<uint, byte*>)getString)(GlVersion);
-            if (text != null) version = Marshal.PtrToStringUTF8((IntPtr)text) ?? version;
+            if (text != null) version = Marshal.PtrToStringUTF8((IntPtr)text);
             _ = current(display, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
         }
         if (pbuffer != IntPtr.Zero) ((delegate* unmanaged<IntPtr, IntPtr, void>)destroyPbuffer)(display, pbuffer);

@@ -2,6 +2,7 @@ using System.Text;
 using Raylib_cs;
 using Recoil.Platform;
 using Image = Raylib_cs.Image;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace Recoil.Desktop;
 
@@ -9,20 +10,20 @@ namespace Recoil.Desktop;
 // Faces rasterise in the background and upload on first use. Raylib's built-in font is the last resort.
 //
 // A host that knows the first scene's text hands its characters over first (`First`): each face then starts with
-// printable ASCII and those, an atlas half the size of the whole set's that rasterises and uploads in about half the
-// time, and the whole set follows once something is on screen (`Complete`); a character asked for before then
+// printable ASCII and those, an atlas a quarter the size of the whole set's that rasterises and uploads in about half
+// the time, and the whole set follows once something is on screen (`Complete`); a character asked for before then
 // (`Want`) brings the whole set at once. Without `First`, a face starts with the whole set when first used.
 //
 // A face holds a fixed set of characters (Latin and common symbols) plus every other character that text asked for
 // so far (Want): a new one rebuilds the face's atlas in the background, and the text shows with the new glyphs a few
-// frames later. A character the face's own file lacks comes from the first fallback file that has it: a wide-coverage
-// font when one is installed (Droid Sans Fallback or Noto CJK for Chinese, Japanese and Korean, Noto for Arabic and
-// Hebrew, Symbola or Noto Emoji for emoji, GNU Unifont for nearly everything else), else it stays "?".
+// frames later. A character the face's own file lacks comes from the first fallback file that has it: the faces
+// fontconfig matches for it where there is fontconfig, then a list of wide-coverage fonts (Droid Sans Fallback or Noto
+// CJK for Chinese, Japanese and Korean, Noto for Arabic and Hebrew, Symbola or Noto Emoji for emoji, GNU Unifont for
+// nearly everything else). One that no font has draws as the replacement mark (GlyphTable).
 internal sealed class FontSet : IDisposable
 {
     public const int BaseSize = 96;
     private const int Padding = 4;
-    private const int MeasureCacheLimit = 4096;
 
     // Characters beyond the fixed set a face takes on before it stops growing.
     public const int MaxExtraCodepoints = 1500;
@@ -36,8 +37,8 @@ internal sealed class FontSet : IDisposable
         "msyh.ttc", "simsun.ttc", "seguisym.ttf", "Arial Unicode.ttf", "arialuni.ttf",
     ];
 
-    private static readonly Lazy<string[]> Fallbacks = new(FindFallbacks);
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, byte[]?> FileData = new();
+    private static readonly Lazy<FontFace[]> Fallbacks = new(FindFallbacks);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<FontFace, byte[]?> FileData = new();
 
     private static readonly string[] BoldFiles =
     [
@@ -55,7 +56,6 @@ internal sealed class FontSet : IDisposable
     private static readonly HashSet<int> Base = [.. Codepoints];
 
     private readonly DebugLog log;
-    private readonly Dictionary<(string, FontStyle), float> widths = [];
     private readonly Style bold;
     private readonly Style regular;
 
@@ -87,7 +87,7 @@ internal sealed class FontSet : IDisposable
             {
                 if (!Rune.TryGetRuneAt(text, i, out var rune)) continue;
                 if (rune.Utf16SequenceLength == 2) i++;
-                if (rune.Value >= 32) set.Add(rune.Value);
+                if (NativeText.IsRasterizable(rune.Value) && !GlyphText.IsInvisible(rune.Value)) set.Add(rune.Value);
             }
         }
         foreach (var (style, set) in sets)
@@ -106,58 +106,19 @@ internal sealed class FontSet : IDisposable
         regular.Complete();
     }
 
-    public Font Get(FontStyle style) => FaceFor(style).Font;
+    // The face to draw with as built so far.
+    public Face Get(FontStyle style) => FaceFor(style);
 
-    // Asks for the glyphs of every character in the text; those the face lacks arrive with its next rebuild.
-    public void Want(FontStyle style, ReadOnlySpan<char> text)
+    // Asks for the glyph of a character the face has not got; it arrives with the face's next rebuild. A character
+    // already asked for, or one no build would rasterise, asks nothing.
+    public void Want(FontStyle style, int codepoint)
     {
+        if (!NativeText.IsRasterizable(codepoint) || GlyphText.IsInvisible(codepoint)) return;
         var state = StyleFor(style);
-        if (state.Extras.Count >= MaxExtraCodepoints) return;
-        var added = false;
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (text[i] < 256 && state.HasLatin(text[i])) continue;
-            if (Rune.DecodeFromUtf16(text[i..], out var rune, out _) != System.Buffers.OperationStatus.Done) continue;
-            if (rune.Utf16SequenceLength == 2) i++;
-            if (state.Has(rune.Value)) continue;
-            // One of the whole set's, which the next build brings, or an extra for it.
-            if (!Base.Contains(rune.Value) && !state.Extras.Add(rune.Value)) continue;
-            added = true;
-            if (state.Extras.Count >= MaxExtraCodepoints) break;
-        }
-        if (added) state.Rebuild();
-    }
-
-    // Glyph spacing in pixels at this size: raylib's own font needs some, a TTF's advances already include it.
-    public float Spacing(FontStyle style, float size) => FaceFor(style).IsDefault ? size / 10f : 0f;
-
-    // The width of a zero-terminated UTF-8 line, measured afresh (for text drawn from a buffer, not a string).
-    public unsafe float MeasureWidth(FontStyle style, sbyte* utf8, int chars, float size)
-    {
-        if (chars == 0) return 0f;
-        return Scaled(Raylib.MeasureTextEx(FaceFor(style).Font, utf8, BaseSize, 0).X / BaseSize, chars, style, size);
-    }
-
-    public float MeasureWidth(FontStyle style, string text, float size)
-    {
-        if (text.Length == 0) return 0f;
-        var key = (text, style);
-        if (!widths.TryGetValue(key, out var perPixel))
-        {
-            var face = FaceFor(style);
-            // With zero spacing the width scales with the size, so one measurement serves every size.
-            perPixel = Raylib.MeasureTextEx(face.Font, text, BaseSize, 0).X / BaseSize;
-            if (widths.Count >= MeasureCacheLimit) widths.Clear();
-            widths[key] = perPixel;
-        }
-        return Scaled(perPixel, text.Length, style, size);
-    }
-
-    // A width measured at one pixel per unit of size, at `size`, with the spacing between `chars` characters.
-    private float Scaled(float perPixel, int chars, FontStyle style, float size)
-    {
-        var spacing = Spacing(style, size);
-        return perPixel * size + (spacing > 0 ? spacing * (chars - 1) : 0f);
+        if (state.Has(codepoint) || state.Extras.Count >= MaxExtraCodepoints) return;
+        // One of the whole set's, which the next build brings, or an extra for it.
+        if (!Base.Contains(codepoint) && !state.Extras.Add(codepoint)) return;
+        state.Rebuild();
     }
 
     public void Dispose()
@@ -182,107 +143,89 @@ internal sealed class FontSet : IDisposable
             Rlgl.DrawRenderBatchActive();
             state.Face.Unload();
             state.Face = Upload(rebuilt, state.What);
-            widths.Clear();
         }
         return state.Face;
     }
 
-    private unsafe Face Upload(Rasterized? r, string what)
+    private Face Upload(Rasterized? r, string what)
     {
         if (r is not null)
         {
-            var font = new Font
-            {
-                BaseSize = BaseSize,
-                GlyphCount = r.Count,
-                GlyphPadding = Padding,
-                Texture = Raylib.LoadTextureFromImage(r.Atlas),
-                Recs = r.Recs,
-                Glyphs = r.Glyphs,
-            };
             r.Uploaded = true;
-            Raylib.UnloadImage(r.Atlas);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return new Face(font, false);
+            return new Face(NativeText.Upload(r.Atlas), r.Table, false);
         }
-        log.Log($"No {what} system font found; using raylib's built-in font.");
-        return new Face(Raylib.GetFontDefault(), true);
+        if (NativeText.DefaultFont() is { } builtIn)
+        {
+            log.Log($"No {what} system font found; using raylib's built-in font.");
+            return new Face(builtIn.Texture, builtIn.Table, true);
+        }
+        log.Log($"No {what} system font found, and raylib's built-in font is not loaded: no text.");
+        return new Face(default, new GlyphTable(BaseSize, 0, [], []), true);
     }
 
-    // CPU half of raylib's LoadFontEx: glyph bitmaps and the packed atlas image. Touches no GPU state. Characters the
-    // face's file lacks are taken from the fallback files, in order.
-    private static unsafe Rasterized? Rasterize(string[] names, int[] wanted)
+    /// <summary>
+    /// The CPU half of a face: every wanted character's glyph from the first of <paramref name="names"/> found, those
+    /// it lacks from the fallback fonts that have them, packed into an atlas. Touches no GPU state. A character no
+    /// font has is left out of the table (it draws as the replacement mark). Null without a font file.
+    /// </summary>
+    // The file a face of this style is read from, or null without one.
+    internal static string? FileFor(FontStyle style) => FindFont(style == FontStyle.Bold ? BoldFiles : RegularFiles);
+
+    // The characters every build of a face has.
+    internal static IReadOnlyCollection<int> BaseSet => Base;
+
+    internal static Rasterized? Rasterize(string[] names, int[] wanted) =>
+        FindFont(names) is { } path && Read(new FontFace(path, 0)) is { } data ? Rasterize(data, wanted, FallbacksFor) : null;
+
+    internal static Rasterized? Rasterize(byte[] data, int[] wanted, Func<IReadOnlyList<int>, IEnumerable<FontFace>> fallbacks)
     {
-        var data = FindFont(names) is { } path ? Read(path) : null;
-        if (data is null) return null;
-        var glyphs = LoadGlyphs(data, wanted);
-        if (glyphs == null) return null;
+        wanted = [.. wanted.Where(NativeText.IsRasterizable).Distinct()];
+        var glyphs = NativeText.Rasterize(data, wanted, BaseSize);
+        if (glyphs is null) return null;
         var missing = new List<int>();
         for (var i = 0; i < wanted.Length; i++)
-            if (wanted[i] >= 256 && IsMissing(glyphs[i])) missing.Add(i);
-        foreach (var fallback in missing.Count > 0 ? Fallbacks.Value : [])
+            if (wanted[i] >= 256 && glyphs[i].IsMissing) missing.Add(i);
+        foreach (var fallback in missing.Count > 0 ? fallbacks([.. missing.Select(i => wanted[i])]) : [])
         {
             if (Read(fallback) is not { } fallbackData) continue;
             var codepoints = missing.Select(i => wanted[i]).ToArray();
-            var found = LoadGlyphs(fallbackData, codepoints);
-            if (found == null) continue;
+            var found = NativeText.Rasterize(fallbackData, codepoints, BaseSize);
+            if (found is null) continue;
             var still = new List<int>();
             for (var k = 0; k < codepoints.Length; k++)
             {
-                // A missing glyph has no bitmap, so nothing is lost by overwriting it or by dropping the other.
-                if (IsMissing(found[k])) still.Add(missing[k]);
+                if (found[k].IsMissing) still.Add(missing[k]);
                 else glyphs[missing[k]] = found[k];
             }
-            Raylib.MemFree(found);
             missing = still;
             if (missing.Count == 0) break;
         }
-        var count = wanted.Length;
-        if (missing.Any(i => !IsInvisible(wanted[i])))
+        var kept = glyphs.Where(g => !g.IsMissing).ToArray();
+        var (atlas, recs) = NativeText.Pack(kept, BaseSize, Padding);
+        var table = new Glyph[kept.Length];
+        for (var i = 0; i < kept.Length; i++)
         {
-            // No file has them: left out, so that they draw as the "?" raylib puts in place of an unknown character
-            // rather than as nothing.
-            var kept = (GlyphInfo*)Raylib.MemAlloc((uint)((count - missing.Count + 1) * sizeof(GlyphInfo)));
-            // Format characters (joiners, direction marks) and combining marks stay, drawing as nothing.
-            var dropped = new HashSet<int>(missing.Where(i => !IsInvisible(wanted[i])));
-            var at = 0;
-            for (var i = 0; i < count; i++)
-                if (!dropped.Contains(i)) kept[at++] = glyphs[i];
-            Raylib.MemFree(glyphs);
-            glyphs = kept;
-            count = at;
+            var g = kept[i];
+            var r = recs[i];
+            table[i] = g.Pixels is null
+                ? new Glyph(default, 0, 0, g.Advance, false)
+                : new Glyph(new Rectangle(r.X - Padding, r.Y - Padding, r.Width + 2 * Padding, r.Height + 2 * Padding),
+                    g.OffsetX - Padding, g.OffsetY - Padding, g.Advance, true);
         }
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BaseSize, Padding, 0);
-        if (atlas.Data == null || recs == null)
-        {
-            Raylib.UnloadFontData(glyphs, count);
-            return null;
-        }
-        // Mipmaps made here on the CPU: the driver's own generation stalls the first frame on some systems.
-        Raylib.ImageMipmaps(&atlas);
-        return new Rasterized(glyphs, recs, atlas, count);
+        return new Rasterized(new GlyphTable(BaseSize, 0, [.. kept.Select(g => g.Codepoint)], table), atlas);
     }
 
-    private static unsafe GlyphInfo* LoadGlyphs(byte[] data, int[] wanted)
-    {
-        fixed (byte* file = data)
-        fixed (int* codepoints = wanted)
-            return Raylib.LoadFontData(file, data.Length, BaseSize, codepoints, wanted.Length, FontType.Default);
-    }
+    // Fonts that may have these characters: what fontconfig matches for them, then the files of the list above that
+    // are installed (on a system without fontconfig, or for what it found no face for).
+    private static IEnumerable<FontFace> FallbacksFor(IReadOnlyList<int> codepoints) =>
+        FontMatcher.FacesFor(codepoints).Concat(Fallbacks.Value).Distinct();
 
-    // Raylib leaves a glyph the file has no outline for without bitmap and advance (a space has an advance).
-    private static unsafe bool IsMissing(GlyphInfo glyph) => glyph.Image.Data == null && glyph.AdvanceX == 0;
-
-    private static bool IsInvisible(int codepoint) =>
-        Rune.GetUnicodeCategory(new Rune(codepoint)) is System.Globalization.UnicodeCategory.Format
-            or System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.EnclosingMark;
-
-    private static byte[]? Read(string path) => FileData.GetOrAdd(path, static p =>
+    // The face's bytes, kept for the next rebuild; a face of a collection is copied out of it.
+    private static byte[]? Read(FontFace face) => FileData.GetOrAdd(face, static f =>
     {
         try
         {
-            return File.ReadAllBytes(p);
+            return FontFile.Face(File.ReadAllBytes(f.Path), f.Index);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -290,8 +233,8 @@ internal sealed class FontSet : IDisposable
         }
     });
 
-    private static string[] FindFallbacks() =>
-        [.. FallbackFiles.Select(name => FindFont([name])).OfType<string>().Distinct(StringComparer.Ordinal)];
+    private static FontFace[] FindFallbacks() =>
+        [.. FallbackFiles.Select(name => FindFont([name])).OfType<string>().Distinct(StringComparer.Ordinal).Select(path => new FontFace(path, 0))];
 
     private static string? FindFont(string[] names)
     {
@@ -365,28 +308,24 @@ internal sealed class FontSet : IDisposable
             0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2030, 0x20AC, 0x2122,
             0x2190, 0x2191, 0x2192, 0x2193, 0x21BB, 0x2212, 0x221E, 0x25B2, 0x25B6, 0x25BC, 0x25C0, 0x25CF,
             0x2605, 0x2606, 0x2630, 0x263A, 0x2665, 0x266A, 0x2713, 0x2715, 0x2716, 0x2764,
+            // The mark for a character no font has.
+            GlyphTable.ReplacementCharacter,
         ]);
         return [.. list];
     }
 
-    private sealed unsafe class Rasterized(GlyphInfo* glyphs, Rectangle* recs, Image atlas, int count)
-    {
-        public GlyphInfo* Glyphs { get; } = glyphs;
+    /// <summary>A face of a font file: the file's first, or one of a collection's.</summary>
+    internal readonly record struct FontFace(string Path, int Index);
 
-        public Rectangle* Recs { get; } = recs;
+    internal sealed class Rasterized(GlyphTable table, Image atlas)
+    {
+        public GlyphTable Table { get; } = table;
 
         public Image Atlas { get; } = atlas;
 
-        public int Count { get; } = count;
-
         public bool Uploaded { get; set; }
 
-        public void Free()
-        {
-            Raylib.UnloadImage(Atlas);
-            Raylib.UnloadFontData(Glyphs, Count);
-            Raylib.MemFree(Recs);
-        }
+        public void Free() => NativeText.Free(Atlas);
     }
 
     // One face's state: what it is built with, and at most one rebuild at a time for the characters asked for since.
@@ -395,7 +334,6 @@ internal sealed class FontSet : IDisposable
     private sealed class Style : IDisposable
     {
         private readonly string[] files;
-        private readonly bool[] latin = new bool[256];
         private Task<Rasterized?>? job;
         private bool again;
         private HashSet<int>? first;
@@ -416,18 +354,11 @@ internal sealed class FontSet : IDisposable
         // Whether the face has, or its build under way will have, this character.
         public bool Has(int codepoint) => first is { } set ? set.Contains(codepoint) : Base.Contains(codepoint);
 
-        public bool HasLatin(char c) => latin[c];
-
         public void StartWith(int[] codepoints)
         {
             if (started) return;
             started = true;
             first = [.. codepoints];
-            // Control characters draw as nothing and are never asked for.
-            Array.Fill(latin, true, 0, 32);
-            Array.Fill(latin, true, 127, 33);
-            foreach (var c in codepoints)
-                if (c < 256) latin[c] = true;
             job = Task.Run(() => Rasterize(files, codepoints));
         }
 
@@ -441,7 +372,6 @@ internal sealed class FontSet : IDisposable
         public void Rebuild()
         {
             first = null;
-            Array.Fill(latin, true);
             if (!started)
             {
                 // Asked for before the first build: that build is the whole set, which Start makes.
@@ -476,7 +406,6 @@ internal sealed class FontSet : IDisposable
         private void Start()
         {
             started = true;
-            Array.Fill(latin, true);
             var wanted = Codepoints.Concat(Extras).ToArray();
             job = Task.Run(() => Rasterize(files, wanted));
         }
@@ -490,15 +419,12 @@ internal sealed class FontSet : IDisposable
         }
     }
 
-    private sealed class Face(Font font, bool isDefault)
+    internal sealed class Face(Texture2D texture, GlyphTable glyphs, bool isDefault)
     {
-        public Font Font { get; } = font;
+        public Texture2D Texture { get; } = texture;
 
-        public bool IsDefault { get; } = isDefault;
+        public GlyphTable Glyphs { get; } = glyphs;
 
-        public void Unload()
-        {
-            if (!IsDefault) Raylib.UnloadFont(Font);
-        }
+        public void Unload() => NativeText.Unload(Texture, isDefault);
     }
 }

@@ -4,6 +4,9 @@ using Recoil.Platform;
 
 namespace Recoil.Tests.Art;
 
+// In the engine collection, so no host runs beside them: a host that shows its first frame paints every deferred
+// texture made so far, and these tests check that a gun's texture is still unpainted when built.
+[Collection("Engine")]
 public sealed class GunArtTests
 {
     public static TheoryData<string> Ids => new(GunArt.GunIds);

@@ -127,4 +127,22 @@ public sealed class ImpactTests
         Assert.False(scene.Physics.GetIgnoreCollision(slug, shooter));
         scene.Physics.IgnoreCollision(shooter, slug, false);
     }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_fast_body_passes_through_a_thin_moving_body_between_steps_unless_it_sweeps_against_moving_ones(bool continuous, bool passes)
+    {
+        using var scene = new PhysicsScene(Vector2.Zero);
+        var wall = PhysicsScene.Box("Wall", new Vector2(2f, 0f), new Vector2(0.2f, 2f));
+        PhysicsScene.WithBody(wall, mass: 5f);
+        scene.Live(wall);
+        var shot = PhysicsScene.Circle("Shot", Vector2.Zero, 0.05f);
+        var body = PhysicsScene.WithBody(shot, mass: 0.02f);
+        body.ContinuousCollision = continuous;
+        body.Velocity = new Vector2(60f, 0f);
+        scene.Live(shot);
+        scene.Step(10);
+        Assert.Equal(passes, shot.Transform.Position.X > 3f);
+    }
 }

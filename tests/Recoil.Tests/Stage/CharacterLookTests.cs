@@ -111,10 +111,13 @@ public sealed class CharacterLookTests
         Assert.InRange(rig.Character.Transform.Find(CharacterAnimations.HeadPath)!.LocalPosition.Y, 0f, 0.3f);
     }
 
-    [Fact]
-    public void Every_frame_of_a_clip_shows_a_different_pose_inside_its_cell()
+    public static TheoryData<int> Looks => [0, 1, 2, 3, 4, 5, -1];
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void Every_frame_of_a_clip_shows_a_different_pose_inside_its_cell(int look)
     {
-        var sheet = CharacterArt.Look(0).Body!.Sheet!;
+        var sheet = (look < 0 ? CharacterArt.Dummy : CharacterArt.Look(look)).Body!.Sheet!;
         Assert.Equal(CharacterFigure.Frames.Count, sheet.Count);
         var pixels = sheet[0].Texture.Pixels;
         var width = sheet[0].Texture.Width;

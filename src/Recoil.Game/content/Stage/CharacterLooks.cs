@@ -18,7 +18,8 @@ internal enum Eyewear { None, Sunglasses, Goggles, GogglesUp, NightVision }
 internal enum Gear { None, Vest, PlateCarrier, Bandolier, Target }
 
 /// <summary>
-/// One person of the stage: skin, hair and face, headgear, clothes and kit. The painter draws the head, the body's frames
+/// One person of the stage: skin, hair and face, headgear, clothes and kit, and how broad they are (<see cref="Build"/>
+/// widens the torso and thickens the limbs). The painter draws the head, the body's frames
 /// and the four hands from it; every look is drawn to the same layout, so the body's clips play on any of them.
 /// </summary>
 internal sealed record CharacterLook(
@@ -40,7 +41,8 @@ internal sealed record CharacterLook(
     bool Backpack = false,
     bool Sleeveless = false,
     bool Camo = false,
-    bool KneePads = false);
+    bool KneePads = false,
+    float Build = 1f);
 
 /// <summary>The six people of the stage, and the training dummies' canvas-and-straw look.</summary>
 internal static class CharacterLooks
@@ -60,15 +62,15 @@ internal static class CharacterLooks
         // A runner with a blonde ponytail under a red bandana, teal top, black vest, brown gloves.
         new("Viper", Rgb(250, 214, 188), Rgb(244, 206, 104), HairStyle.Ponytail, Headgear.Bandana, Rgb(214, 52, 60),
             FaceCover.None, Eyewear.None, Rgb(40, 150, 150), Rgb(70, 84, 110), Rgb(64, 44, 34),
-            Gear.Vest, Rgb(44, 46, 54), Rgb(122, 78, 46), Rgb(250, 120, 60)),
+            Gear.Vest, Rgb(44, 46, 54), Rgb(122, 78, 46), Rgb(250, 120, 60), Build: 0.9f),
         // A bald heavy in sunglasses: black tank top over bare arms, desert camouflage trousers.
         new("Tank", Rgb(204, 146, 104), Rgb(46, 32, 24), HairStyle.Stubble, Headgear.None, Rgb(0, 0, 0),
             FaceCover.None, Eyewear.Sunglasses, Rgb(38, 40, 46), Rgb(186, 160, 112), Rgb(60, 48, 40),
-            Gear.None, Rgb(0, 0, 0), Rgb(30, 30, 34), Rgb(240, 96, 40), Sleeveless: true, Camo: true),
+            Gear.None, Rgb(0, 0, 0), Rgb(30, 30, 34), Rgb(240, 96, 40), Sleeveless: true, Camo: true, Build: 1.18f),
         // Special forces in black: helmet with night vision, balaclava, grey plate carrier, gloves.
         new("Ghost", Rgb(220, 176, 140), Rgb(20, 20, 24), HairStyle.None, Headgear.TacticalHelmet, Rgb(44, 48, 56),
             FaceCover.Balaclava, Eyewear.NightVision, Rgb(40, 42, 50), Rgb(48, 50, 58), Rgb(24, 24, 28),
-            Gear.PlateCarrier, Rgb(94, 100, 110), Rgb(26, 26, 30), Rgb(90, 220, 120), KneePads: true),
+            Gear.PlateCarrier, Rgb(94, 100, 110), Rgb(26, 26, 30), Rgb(90, 220, 120), KneePads: true, Build: 1.06f),
         // A desert nomad wrapped in a sand shemagh with goggles, tan jacket and a brown chest rig.
         new("Nomad", Rgb(178, 122, 84), Rgb(40, 28, 20), HairStyle.None, Headgear.Shemagh, Rgb(222, 200, 150),
             FaceCover.Scarf, Eyewear.Goggles, Rgb(200, 168, 112), Rgb(150, 120, 82), Rgb(130, 96, 60),

@@ -56,13 +56,14 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
         var cloth = Shade(look.Trousers, light);
         Vector2[] thigh = [hip, knee];
         Vector2[] shin = [knee, ankle];
-        p.StrokePolyline(thigh, 0.2f + Ink * 2f, InkColor);
-        p.StrokePolyline(shin, 0.165f + Ink * 2f, InkColor);
-        p.StrokePolyline(thigh, 0.2f, cloth);
-        p.StrokePolyline(shin, 0.165f, cloth);
+        var thick = MathF.Sqrt(look.Build);
+        p.StrokePolyline(thigh, 0.2f * thick + Ink * 2f, InkColor);
+        p.StrokePolyline(shin, 0.165f * thick + Ink * 2f, InkColor);
+        p.StrokePolyline(thigh, 0.2f * thick, cloth);
+        p.StrokePolyline(shin, 0.165f * thick, cloth);
         // Light from the upper left: a soft band along the front of each piece.
-        Highlight(hip, knee, 0.2f, cloth);
-        Highlight(knee, ankle, 0.165f, cloth);
+        Highlight(hip, knee, 0.2f * thick, cloth);
+        Highlight(knee, ankle, 0.165f * thick, cloth);
         if (look.Camo) Camo(hip, knee, ankle, light);
         if (look.KneePads)
         {
@@ -124,7 +125,7 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
         p.Stroke(boot, Ink, InkColor);
     }
 
-    private Vector2 T(Pose pose, float u, float v) => pose.Hip + pose.Forward * u + pose.Up * v;
+    private Vector2 T(Pose pose, float u, float v) => pose.Hip + pose.Forward * (u * look.Build) + pose.Up * v;
 
     private VectorPath TorsoPath(Pose pose, float grow = 0f)
     {
@@ -253,9 +254,10 @@ internal sealed class CharacterPainter(Painter p, CharacterLook look)
         var shoulder = T(pose, -0.01f, 0.43f);
         var elbow = T(pose, 0.12f, 0.24f);
         var color = look.Sleeveless ? look.Skin : look.Top;
-        p.StrokePolyline([shoulder, elbow], 0.15f + Ink * 2f, InkColor);
-        p.StrokePolyline([shoulder, elbow], 0.15f, color);
-        Highlight(shoulder, elbow, 0.15f, color);
+        var thick = 0.15f * MathF.Sqrt(look.Build);
+        p.StrokePolyline([shoulder, elbow], thick + Ink * 2f, InkColor);
+        p.StrokePolyline([shoulder, elbow], thick, color);
+        Highlight(shoulder, elbow, thick, color);
         if (look.Gear is Gear.Vest or Gear.PlateCarrier && !look.Sleeveless)
             p.StrokePolyline([T(pose, -0.07f, 0.47f), T(pose, 0.05f, 0.48f)], 0.035f, Shade(look.GearColor, 0.85f));
     }
