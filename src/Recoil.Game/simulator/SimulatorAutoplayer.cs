@@ -42,7 +42,7 @@ public sealed class SimulatorAutoplayer
             e => Until(e, () => Player(e) is { Grounded: true }),
             e => Key(e, KeyCode.S, 45),
             e => Press(e, KeyCode.A),
-            e => Until(e, () => Player(e) is not { } p || p.Transform.Position.X < StageLevel.PlatformPath[1].X + 1.5f),
+            e => Until(e, () => Player(e) is not { } p || p.Transform.Position.X < StageLevel.PlatformPath[1].X),
             e => Release(e, KeyCode.A),
             e => Until(e, () => Under(e, Platform(e)), 400),
             e => Key(e, KeyCode.Space, 2),
@@ -130,9 +130,9 @@ public sealed class SimulatorAutoplayer
 
     private static Transform? Platform(Engine engine) => engine.Find(StageLevel.PlatformName)?.Transform;
 
-    // The player is under the platform's middle, close enough to jump onto it.
+    // The platform waits over the player, close enough to its middle to jump onto it.
     private static bool Under(Engine engine, Transform? platform) =>
-        platform is not null && Player(engine) is { } p && MathF.Abs(platform.Position.X - p.Transform.Position.X) < 0.4f;
+        platform?.GetComponent<QorPlatform>() is { Delayed: true } && Player(engine) is { } p && MathF.Abs(platform.Position.X - p.Transform.Position.X) < 0.8f;
 
     // Waits for a condition, at most a number of frames, then goes on regardless.
     private bool Until(Engine engine, Func<bool> done, int frames = 300) => done() || ++untilTimeout > frames;

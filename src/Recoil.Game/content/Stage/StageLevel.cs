@@ -31,8 +31,8 @@ public static class StageLevel
     public const int PlayerHealth = 100;
     public const int DummyHealth = 60;
     public static readonly Vector2 PlayerStart = new(0f, 0.05f);
-    public static readonly Vector2[] DummySpots = [new(10.5f, 0.05f), new(13.5f, 0.05f)];
-    public static readonly Vector2[] PlatformPath = [new(-10f, 1.6f), new(-5.5f, 1.6f)];
+    public static readonly Vector2[] DummySpots = [new(9.5f, 0.05f), new(12f, 0.05f)];
+    public static readonly Vector2[] PlatformPath = [new(-7.5f, 2.1f), new(-3.5f, 2.1f)];
 
     public sealed record Built(GameObject Root, GameObject Player, QorWeaponController Weapons, QorCamera Camera);
 
@@ -126,7 +126,7 @@ public static class StageLevel
 
     private static void Props(GameObject root)
     {
-        // The platform shuttles over the sand at jumping height, pausing at each end.
+        // The platform shuttles over the sand above a person's head, in reach of a double jump, pausing at each end.
         var platform = Child(root, PlatformName, PlatformPath[0]);
         platform.Layer = Layer("Platform");
         platform.Tag = "Metal";
@@ -194,8 +194,8 @@ public static class StageLevel
             blink.Rate = rate;
         }
 
-        // Oil drums: one on the sand, two on the deck; shots ring off them and the player can stand on them.
-        foreach (var (x, olive) in new[] { (-4f, false), (6.2f, true), (7f, false) })
+        // Oil drums: one by the left wall, two by the right; shots ring off them and the player can stand on them.
+        foreach (var (x, olive) in new[] { (-12.2f, false), (15.4f, true), (16.1f, false) })
         {
             var drum = Child(root, "Barrel", new Vector2(x, 0.53f));
             drum.Tag = "Barrel";
@@ -206,20 +206,20 @@ public static class StageLevel
         }
     }
 
-    // The range's targets, one of each material: a mud bank, crates that break, a shield pane on a stand.
+    // The range's targets, one of each material: a mud bank and a shield pane at the sand's end, crates that break behind the dummies.
     private static void Targets(SceneBuilder scene, GameObject root, ResourceStore store)
     {
-        var bank = RangeScene.Target(scene, store, "Mud Bank", QorDamage.DamageType.Mud, new Vector2(-8f, 0.55f), StageArt.MudBank, root.Transform);
+        var bank = RangeScene.Target(scene, store, "Mud Bank", QorDamage.DamageType.Mud, new Vector2(-9.7f, 0.55f), StageArt.MudBank, root.Transform);
         bank.AddComponent<PolygonCollider2D>().Points = RangeScene.MudBankOutline;
         var debris = RangeScene.Debris("Crate Plank", 0.6f);
-        foreach (var (x, y) in new[] { (2.2f, 0.5f), (2.2f, 1.5f), (3.2f, 0.5f) })
+        foreach (var (x, y) in new[] { (13.6f, 0.5f), (13.6f, 1.5f), (14.6f, 0.5f) })
         {
             var crate = RangeScene.Target(scene, store, "Crate", QorDamage.DamageType.Wood, new Vector2(x, y), StageArt.Crate, root.Transform);
             crate.AddComponent<BoxCollider2D>().Size = new Vector2(1f, 1f);
             crate.AddComponent<Rigidbody2D>().Mass = 2f;
             RangeScene.Breakable(crate, push: 0.8f, health: RangeScene.CrateHealth, debris, pieces: 4);
         }
-        var shield = RangeScene.Target(scene, store, "Shield", QorDamage.DamageType.Shield, new Vector2(-11.2f, 0.9f), StageArt.Shield, root.Transform);
+        var shield = RangeScene.Target(scene, store, "Shield", QorDamage.DamageType.Shield, new Vector2(-11.5f, 0.9f), StageArt.Shield, root.Transform);
         shield.AddComponent<BoxCollider2D>().Size = new Vector2(0.35f, 1.7f);
     }
 
@@ -303,7 +303,7 @@ public static class StageLevel
         c.Ground = LayerMask.GetMask("Ground", "Platform");
         c.ShadowLayerMask = LayerMask.GetMask("Ground", "Platform");
         c.MaxVelocityX = 3.2f;
-        c.MaxVelocityY = 8f;
+        c.MaxVelocityY = 7f;
         c.JumpForce = JumpForce;
         c.DoubleJumpForce = DoubleJumpForce;
         c.BreakForce = 200f;
