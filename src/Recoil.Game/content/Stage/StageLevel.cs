@@ -247,6 +247,9 @@ public static class StageLevel
     {
         var weapon = StageWeapons.Build(store, spec, mixer, impacts);
         CharacterRig.Hold(character, weapon, StageArt.Weapon(spec.Art));
+        // A held gun's own trigger rides the character's body: as the arm aims and sways, the body would rebuild
+        // it every frame. Nothing on the stage shoots at guns, so a held one has none.
+        if (weapon.GetComponent<BoxCollider2D>() is { } grip) grip.Enabled = false;
         weapon.SetActive(false);
         return weapon.GetComponent<QorGenericWeapon>()!;
     }
