@@ -67,6 +67,20 @@ public sealed class StageLevelTests
         Assert.True(sim.Host.Find(StageLevel.PlayerName)!.GetComponent<QorCharacterController>()!.Grounded);
     }
 
+    [Theory]
+    [InlineData(KeyCode.D, StageLevel.DeckStart - 2f, StageLevel.DeckStart + 2f)]
+    [InlineData(KeyCode.A, StageLevel.DeckStart + 2f, StageLevel.DeckStart - 2f)]
+    public void The_player_walks_across_the_seam_between_sand_and_deck_both_ways(KeyCode key, float from, float to)
+    {
+        using var sim = Panel("PISTOLS Tile");
+        var player = sim.Host.Find(StageLevel.PlayerName)!;
+        player.GetComponent<Rigidbody2D>()!.Position = new Vector2(from, 0.05f);
+        sim.Host.Step(30);
+        sim.Host.KeyDown(key);
+        sim.Host.StepUntil(() => MathF.Abs(player.Transform.Position.X - from) > MathF.Abs(to - from), 200);
+        Assert.InRange(MathF.Abs(player.Transform.Position.X - from), MathF.Abs(to - from), 100f);
+    }
+
     [Fact]
     public void Each_panel_puts_its_guns_in_hand_and_the_previous_button_steps_back()
     {

@@ -94,8 +94,8 @@ public static class StageLevel
 
     private static void Ground(GameObject root)
     {
-        Floor(root, "Sand", Left - 8f, DeckStart, WorldArt.SandTop, WorldArt.SandBelow, 1f);
-        Floor(root, "Metal", DeckStart, Right + 8f, WorldArt.MetalTop, WorldArt.MetalBelow, 0.5f);
+        Floor(root, "Sand", Left - 8f, DeckStart, WorldArt.SandTop, WorldArt.SandBelow, 1f, bevelRight: true);
+        Floor(root, "Metal", DeckStart, Right + 8f, WorldArt.MetalTop, WorldArt.MetalBelow, 0.5f, bevelRight: false);
         foreach (var x in new[] { Left, Right })
         {
             var wall = Child(root, "Wall", new Vector2(x, 4f));
@@ -109,14 +109,18 @@ public static class StageLevel
         }
     }
 
-    // Solid ground from x0 to x1, its top at y 0: a row of top tiles over three rows of fill.
-    private static void Floor(GameObject root, string tag, float x0, float x1, Sprite top, Sprite below, float topHeight)
+    // Solid ground from x0 to x1, its top at y 0: a row of top tiles over three rows of fill. Where the sand meets the
+    // deck, each piece's top corner there is bevelled down under the other's top, so the seam has no upright face for
+    // a walking body's box to catch on.
+    private static void Floor(GameObject root, string tag, float x0, float x1, Sprite top, Sprite below, float topHeight, bool bevelRight)
     {
-        var width = x1 - x0;
-        var ground = Child(root, tag + " Ground", new Vector2((x0 + x1) / 2f, -2f));
+        const float depth = 4f, bevel = 0.3f, drop = 0.1f;
+        var ground = Child(root, tag + " Ground", Vector2.Zero);
         ground.Tag = tag;
         ground.Layer = Layer("Ground");
-        ground.AddComponent<BoxCollider2D>().Size = new Vector2(width, 4f);
+        ground.AddComponent<PolygonCollider2D>().Points = bevelRight
+            ? [new(x0, -depth), new(x1 + bevel, -depth), new(x1 + bevel, -drop), new(x1, 0f), new(x0, 0f)]
+            : [new(x0 - bevel, -depth), new(x1, -depth), new(x1, 0f), new(x0, 0f), new(x0 - bevel, -drop)];
         for (var x = x0 + 0.5f; x < x1; x += 1f)
         {
             Sprite(root, tag + " Top", top, new Vector2(x, 0f), StageLayers.GroundOrder + 1);
