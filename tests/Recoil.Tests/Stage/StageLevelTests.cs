@@ -49,9 +49,10 @@ public sealed class StageLevelTests
         Assert.True(world.GetComponentsInChildren<QorWire>().Single().IsBuilt);
         Assert.Single(world.GetComponentsInChildren<QorRotator>());
         Assert.True(world.GetComponentsInChildren<QorBlinkColor>().Length >= 2);
+        var spots = world.GetComponentsInChildren<StageDummy>();
+        Assert.Equal(2, spots.Length);
         Assert.Equal(Enum.GetValues<QorDamage.DamageType>().Where(t => t != QorDamage.DamageType.Generic),
-            world.GetComponentsInChildren<QorDamage>().Select(d => d.Type).Distinct().Order());
-        Assert.Equal(2, world.GetComponentsInChildren<StageDummy>().Length);
+            world.GetComponentsInChildren<QorDamage>().Concat(spots.Select(d => d.Current!.GetComponent<QorDamage>()!)).Select(d => d.Type).Distinct().Order());
         Assert.Equal(3, View(sim).Follow!.ParallaxObjects!.Length);
 
         // Five slots of three in the category order, then the sci-fi guns.
@@ -151,10 +152,23 @@ public sealed class StageLevelTests
     [Fact]
     public void A_killed_dummy_drops_its_gun_and_a_fresh_one_stands_in_its_place_a_few_seconds_later()
     {
-        using var sim = Panel("MACHINE GUNS Tile");
+        using var sim = Panel("PISTOLS Tile");
         var spot = sim.Host.Engine.Find(StageLevel.RootName)!.GetComponentsInChildren<StageDummy>()[0];
         var first = spot.Current!;
         var health = first.GetComponent<QorCharacter>()!;
+
+        // The player's shots hit it (a weapon leaves out only its own character's colliders).
+        var player = sim.Host.Find(StageLevel.PlayerName)!;
+        player.GetComponent<Rigidbody2D>()!.Position = StageLevel.DummySpots[0] - new Vector2(2.5f, 0f);
+        sim.Host.Step(30);
+        var chest = sim.Host.Engine.MainCamera!.WorldToScreenPoint(new Vector3(StageLevel.DummySpots[0] + new Vector2(0f, 1.1f), 0f));
+        sim.Host.Engine.Input.PointerMove(new Vector2(chest.X, chest.Y));
+        sim.Host.Step(30);
+        Weapons(sim).FireDown();
+        sim.Host.StepUntil(() => health.Health < StageLevel.DummyHealth, 120);
+        Weapons(sim).FireUp();
+        Assert.InRange(health.Health, 1, StageLevel.DummyHealth - 1);
+
         first.GetComponent<QorDamage>()!.OnDamage(StageLevel.DummyHealth, first.Transform.Position, Vector3.UnitX);
         Assert.True(health.IsDead);
         sim.Host.Step();

@@ -36,7 +36,10 @@ public static class StageLevel
 
     public sealed record Built(GameObject Root, GameObject Player, QorWeaponController Weapons, QorCamera Camera);
 
-    /// <summary>Builds the level under one root (inactive until a panel shows it) and sets the camera to follow the player.</summary>
+    /// <summary>
+    /// Builds the level under one root and the player beside it (both inactive until a panel shows them; the dummies
+    /// come and go with their spots) and sets the camera to follow the player.
+    /// </summary>
     public static Built Build(SceneBuilder scene, Camera camera)
     {
         var physics = scene.Engine.Physics;
@@ -45,6 +48,7 @@ public static class StageLevel
                      (StageLayers.Projectile, StageLayers.Projectile), (StageLayers.Projectile, StageLayers.Shell), (StageLayers.Shell, StageLayers.Shell),
                      (StageLayers.Shell, StageLayers.Weapon), (StageLayers.Weapon, StageLayers.Weapon), (StageLayers.Weapon, StageLayers.Ground),
                      (Layer("Character"), StageLayers.Shell), (Layer("Character"), StageLayers.Weapon), (Layer("Character"), StageLayers.Target),
+                     (Layer("Character"), StageLayers.Projectile), (Layer("Dead"), StageLayers.Projectile),
                      (Layer("Dead"), Layer("Character")), (StageLayers.Shell, Layer("Platform")),
                  })
             physics.IgnoreLayerCollision(a, b);
@@ -58,9 +62,12 @@ public static class StageLevel
         Ground(root);
         Props(root);
         Targets(scene, root, store);
-        var player = Player(store, root);
-        foreach (var spot in DummySpots) DummySpot(root, store, spot);
+        // The characters are objects of their own: a weapon leaves out of its shots every collider under its root.
+        var player = Player(store);
+        player.SetActive(false);
+        foreach (var spot in DummySpots) DummySpot(scene, root, store, spot);
         scene.Add(root);
+        scene.Add(player);
 
         var follow = camera.GameObject.AddComponent<QorCamera>();
         follow.Character = player.Transform;
@@ -231,10 +238,9 @@ public static class StageLevel
     /// The player: the rig, a body that suits the walking force (365) and the jumps, its collider, controller,
     /// health, the weapon audio, and the weapon controller with every stage weapon in its hands.
     /// </summary>
-    public static GameObject Player(ResourceStore store, GameObject root)
+    public static GameObject Player(ResourceStore store)
     {
         var player = Character(store, PlayerName, CharacterArt.People(), 0, randomize: true, PlayerStart, PlayerHealth);
-        player.Transform.SetParent(root.Transform, false);
         var weapons = player.AddComponent<QorWeaponController>();
         var mixer = new AudioMixerGroup("Weapons");
         var impacts = new AudioMixerGroup("Impacts");
@@ -276,13 +282,14 @@ public static class StageLevel
         return dummy;
     }
 
-    private static void DummySpot(GameObject root, ResourceStore store, Vector2 at)
+    private static void DummySpot(SceneBuilder scene, GameObject root, ResourceStore store, Vector2 at)
     {
         var spot = Child(root, "Dummy Spot", at);
         var respawn = spot.AddComponent<StageDummy>();
         respawn.Make = () => Dummy(store, at);
         respawn.Current = Dummy(store, at);
-        respawn.Current.Transform.SetParent(root.Transform, false);
+        respawn.Current.SetActive(false);
+        scene.Add(respawn.Current);
     }
 
     private static GameObject Character(ResourceStore store, string name, QorCharacterAvatar.CharacterArmature[] looks, int look, bool randomize, Vector2 at, int health)

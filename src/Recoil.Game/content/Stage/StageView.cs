@@ -21,7 +21,7 @@ public sealed class StageView : Behaviour
     public GameObject[] Panels = [];
     public RectTransform[] Windows = [];
     public Image[][] Cards = [];
-    public GameObject? World;
+    public GameObject[] World = [];
     public GameObject[] Backdrop = [];
     public GameObject[] Overlay = [];
     public QorWeaponController? Weapons;
@@ -72,7 +72,8 @@ public sealed class StageView : Behaviour
         var was = _shown;
         _shown = shown;
         var on = shown >= 0;
-        if (World is not null && World.ActiveSelf != on) World.SetActive(on);
+        foreach (var go in World)
+            if (go.ActiveSelf != on) go.SetActive(on);
         foreach (var go in Backdrop) go.SetActive(!on);
         if (!on) foreach (var go in Overlay) go.SetActive(false);
         Engine.Input.VirtualPointer.Enabled = on;
@@ -82,6 +83,7 @@ public sealed class StageView : Behaviour
             SetCrosshair(false);
             return;
         }
+        Log.Log("Stage shown in " + Panels[shown].Name);
         if (Weapons is { } w && w.EquippedSlot != shown && was != shown)
         {
             if (shown == StageLevel.SciFiSlot) SelectSciFi(0);

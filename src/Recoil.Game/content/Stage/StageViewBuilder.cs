@@ -22,7 +22,7 @@ public static class StageViewBuilder
     {
         var go = scene.Add("Stage View");
         var view = go.AddComponent<StageView>();
-        view.World = stage.Root;
+        view.World = [stage.Root, stage.Player];
         view.Weapons = stage.Weapons;
         view.Follow = stage.Camera;
         view.Windows = new RectTransform[PanelCount];
