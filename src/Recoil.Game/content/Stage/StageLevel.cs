@@ -261,7 +261,10 @@ public static class StageLevel
         // it every frame. Nothing on the stage shoots at guns, so a held one has none.
         if (weapon.GetComponent<BoxCollider2D>() is { } grip) grip.Enabled = false;
         weapon.SetActive(false);
-        return weapon.GetComponent<QorGenericWeapon>()!;
+        var gun = weapon.GetComponent<QorGenericWeapon>()!;
+        // The gun thrown down at death is the size of the one in the hands (the socket scales the held gun).
+        if (gun.PowerUp is { } pickUp) pickUp.LocalScale = new Vector2(CharacterArt.WeaponScale, CharacterArt.WeaponScale);
+        return gun;
     }
 
     /// <summary>A training dummy: a character like the player in the dummy's look, facing left, holding a pistol; it takes no input.</summary>
