@@ -5,6 +5,7 @@ using static Recoil.Desktop.Draw2D;
 using Image = Recoil.Platform.Image;
 using Transform = Recoil.Platform.Transform;
 using RlColor = Raylib_cs.Color;
+using PlatformColor = Recoil.Platform.Color;
 
 namespace Recoil.Desktop;
 
@@ -19,10 +20,12 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
     private Vector2[] inset = new Vector2[64];
     private Letterbox box;
     private float scaleFactor;
+    private UiNavigation? navigation;
 
     public void Draw(Engine engine, Letterbox view)
     {
         box = view;
+        navigation = engine.Ui.Navigation;
         clips.Clear();
         canvases.Clear();
         var all = engine.Renderables;
@@ -87,6 +90,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
             if (field is { CaretVisible: true, TextComponent: { } shown }) DrawCaret(field, shown, map, alpha);
         }
         if (clipped) PopClip();
+        if (button is not null && navigation?.ShowsFocus(button) == true) DrawFocus(button, map, alpha);
     }
 
     // Narrows the scissor to the window box around a viewport; false (nothing pushed) when no part of it shows.
@@ -158,7 +162,13 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var tint = image.Color;
-        if (button is { Interactable: false } && button.GameObject == image.GameObject) tint *= button.DisabledTint;
+        if (button is not null && button.GameObject == image.GameObject)
+        {
+            tint *= button.CurrentTint;
+            // A highlighted button's colour moves towards white; a sprite's tint cannot go past white, so its
+            // picture stays and its alpha is kept.
+            if (button.CurrentLift > 0f) tint = PlatformColor.Lerp(tint, PlatformColor.White.WithAlpha(tint.A), button.CurrentLift);
+        }
         var color = ToRl(tint, alpha);
         if (color.A == 0) return;
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
@@ -237,11 +247,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         }
         var perCorner = radius < 0.5f ? 1 : Math.Clamp(Segments(radius) / 4, 2, 24);
         var n = 4 * (perCorner + 1);
-        if (outline.Length < n)
-        {
-            outline = new Vector2[n];
-            inset = new Vector2[n];
-        }
+        EnsureOutline(n);
         var radians = -map.Angle;
         RoundedRect(outline, centre, half, radius, radians, perCorner);
         FillConvex(outline.AsSpan(0, n), color);
@@ -251,6 +257,48 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
             RoundedRect(inset, centre, half - new Vector2(thick), MathF.Max(radius - thick, 0f), radians, perCorner);
             FillBand(outline.AsSpan(0, n), inset.AsSpan(0, n), ToRl(image.OutlineColor, alpha));
         }
+    }
+
+    // The focus ring: a bright band just outside the button's edge over a dark one outside that, so it reads on
+    // light and dark panels alike, breathing gently so the eye finds it.
+    private void DrawFocus(Button button, UiMap map, float alpha)
+    {
+        if (button.GameObject.GetComponent<RectTransform>() is not { } rt) return;
+        var rect = rt.DrawnRect;
+        var image = button.GameObject.GetComponent<Image>();
+        var k = scaleFactor * map.K;
+        if (k <= 0f || rect.Width <= 0 || rect.Height <= 0) return;
+        var pulse = 0.85f + 0.15f * MathF.Sin((float)Raylib.GetTime() * 5f);
+        var gap = 5f;
+        var bright = 11f;
+        var dark = 7f;
+        var half = new Vector2(rect.Width, rect.Height) * k / 2f;
+        var radius = (image?.CornerRadius ?? 0f) * k;
+        radius = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
+        Band(rect, map, half, radius, (gap + bright) * k, (gap + bright + dark) * k, new PlatformColor(0.04f, 0.05f, 0.12f, 0.9f * alpha));
+        Band(rect, map, half, radius, gap * k, (gap + bright) * k, new PlatformColor(1f, 0.96f, 0.6f, pulse * alpha));
+    }
+
+    private void Band(UiRect rect, UiMap map, Vector2 half, float radius, float from, float to, PlatformColor color)
+    {
+        var inner = half + new Vector2(from);
+        var outer = half + new Vector2(to);
+        var innerR = radius + from;
+        var outerR = radius + to;
+        var perCorner = Math.Clamp(Segments(outerR) / 4, 2, 24);
+        var n = 4 * (perCorner + 1);
+        EnsureOutline(n);
+        var centre = ToWindow(rect.Center, map);
+        RoundedRect(outline, centre, outer, outerR, -map.Angle, perCorner);
+        RoundedRect(inset, centre, inner, innerR, -map.Angle, perCorner);
+        FillBand(outline.AsSpan(0, n), inset.AsSpan(0, n), ToRl(color, 1f));
+    }
+
+    private void EnsureOutline(int n)
+    {
+        if (outline.Length >= n) return;
+        outline = new Vector2[n];
+        inset = new Vector2[n];
     }
 
     private static UiRect FitAspect(UiRect rect, float aspect)

@@ -38,6 +38,7 @@ public static class RecoilGame
         ContainScriptErrors = containScriptErrors,
         ScreenWidth = screenWidth,
         ScreenHeight = screenHeight,
+        ButtonClickSound = Content.ResourceList.ButtonClick,
     };
 
     /// <summary>Puts every class-wide field back to its value at program start (between tests, and when a host is disposed).</summary>

@@ -30,6 +30,12 @@ public sealed class AdmobController : Behaviour
     public string requestKeyword = "";
 
     private int calledindex;
+
+    /// <summary>
+    /// Carries out the press an interstitial interrupted, by its called index, when the ad closes: the scene that shows
+    /// the ads sets it to its own dispatch (the simulator's <see cref="AfterAd.Run"/>).
+    /// </summary>
+    public Action<int>? AfterInterstitial;
     private MainThreadExecutor? executor;
 
     /// <summary>The index of the action that resumes after the current interstitial closes.</summary>
@@ -146,16 +152,7 @@ public sealed class AdmobController : Behaviour
     {
         Log.Log("HandleInterstitialClosed event received");
         RequestAndLoadInterstitialAd();
-        switch (calledindex)
-        {
-            case 1: Menu.Instance?.PlayAfterAd(); break;
-            case 2: GameManager.Instance?.pistolsPanelAfterAd(); break;
-            case 3: GameManager.Instance?.shotgunsPanelAfterAd(); break;
-            case 4: GameManager.Instance?.assualtPanelAfterAd(); break;
-            case 5: GameManager.Instance?.sniperPanelAfterAd(); break;
-            case 6: GameManager.Instance?.machinegunsPanelAfterAd(); break;
-            case 7: GameManager.Instance?.opengamegunsAfterAd(); break;
-        }
+        AfterInterstitial?.Invoke(calledindex);
     }
 
     internal static void ResetClassWide() => Instance = null;

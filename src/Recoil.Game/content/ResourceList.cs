@@ -8,6 +8,9 @@ public static class ResourceList
     public const string GameGuns = Data.GunsGamePath;
     public const string MenuGuns = Data.GunsMenuPath;
 
+    /// <summary>The click every button press plays.</summary>
+    public const string ButtonClick = "Audio/UiClick";
+
     public static void Register(ResourceStore r)
     {
         foreach (var spec in GunSpecs.All)
@@ -18,6 +21,7 @@ public static class ResourceList
             SoundCache.Register(r, $"Audio/Shot/{s.Id}", () => s.Sound());
         }
         SoundCache.Register(r, "Audio/EmptyClick", () => GameSounds.EmptyClick());
+        SoundCache.Register(r, ButtonClick, () => GameSounds.UiClick());
         SoundCache.Register(r, PriceFeedback.RefusalSound, () => GameSounds.Refusal());
         SoundCache.Register(r, PriceFeedback.UnlockSound, () => GameSounds.Unlock());
         foreach (var kind in Enum.GetValues<ShotKind>())

@@ -5,9 +5,10 @@ namespace Recoil.Game;
 /// <summary>
 /// The gun area from the keyboard, as the fire control and the arrows are from the mouse: Space held is the fire
 /// control held (a single shot per press, an automatic gun firing while held), left and right arrows or A and D
-/// press the paging buttons (which stay unpressable at the ends). An ad on the full screen takes the keys.
+/// press the paging buttons (which stay unpressable at the ends). An ad on the full screen takes the keys. The
+/// keyboard focus leaves these keys to the gun area and moves with Up, Down and Tab there.
 /// </summary>
-public sealed class GunAreaKeys : Behaviour
+public sealed class GunAreaKeys : Behaviour, INavigationKeys
 {
     public GameManager? gameManager;
 
@@ -34,8 +35,15 @@ public sealed class GunAreaKeys : Behaviour
         }
     }
 
+    public bool TakesKey(KeyCode key) =>
+        key is KeyCode.LeftArrow or KeyCode.RightArrow or KeyCode.A or KeyCode.D or KeyCode.Space
+        && gameManager?._gunsarea is { ActiveInHierarchy: true } && Engine.Ads.FullScreen is null;
+
+    protected override void OnEnable() => Engine.Ui.Navigation.Claim(this);
+
     protected override void OnDisable()
     {
+        Engine.Ui.Navigation.Release(this);
         held?.FireUp();
         held = null;
     }

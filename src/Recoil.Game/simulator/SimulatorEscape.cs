@@ -17,7 +17,7 @@ public sealed class SimulatorEscape : Behaviour
 
     protected override void Update()
     {
-        if (!Engine.Input.GetKeyDown(KeyCode.Escape) || Engine.Ads.FullScreen is not null) return;
+        if (!Engine.Input.GetButtonDown(InputMap.Back) || Engine.Ads.FullScreen is not null) return;
         var gm = gameManager;
         if (gm is null) return;
         if (gm._gunsarea is { ActiveSelf: true }) gm.onBackfromGame();

@@ -118,7 +118,7 @@ public sealed class HouseAdView : Behaviour
             remaining -= Time.UnscaledDeltaTime;
             UpdateCountdown();
         }
-        else if (Engine.Input.GetKeyDown(KeyCode.Escape)) Close();
+        else if (Engine.Input.GetButtonDown(InputMap.Back)) Close();
     }
 
     private void UpdateCountdown()
@@ -192,6 +192,7 @@ public sealed class HouseAdView : Behaviour
         close.OutlineColor = new Color(1, 1, 1, 0.85f);
         closeButton = close.GameObject.AddComponent<Button>();
         closeButton.OnClick.AddListener(Close);
+        closeButton.IsPrimary = true;
         countdown = Label("Countdown", close.Transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 100), 64, Color.White, TextAnchor.MiddleCenter);
         cross = Node("Cross", close.Transform);
         RectOf(cross).Place(new(0.5f, 0.5f), Vector2.Zero, new(120, 120), new(0.5f, 0.5f));

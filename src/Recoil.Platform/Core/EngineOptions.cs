@@ -30,6 +30,9 @@ public sealed class EngineOptions
     /// <summary>True: a script exception is logged and the failing handler or routine is dropped. False: it propagates (tests).</summary>
     public bool ContainScriptErrors { get; init; }
 
+    /// <summary>Resource path of the clip every button press plays (<see cref="UiEvents.ClickSound"/>); none: silent.</summary>
+    public string? ButtonClickSound { get; init; }
+
     /// <summary>Values a deployment or the command line sets (for example a leaderboard address).</summary>
     public IReadOnlyDictionary<string, string> Settings { get; init; } = new Dictionary<string, string>();
 }

@@ -10,6 +10,9 @@ namespace Recoil.Platform;
 /// </summary>
 public sealed class InputMap
 {
+    /// <summary>The back key: Escape, or a gamepad's Back button. Every screen's back rule reads this button.</summary>
+    public const string Back = "Cancel";
+
     private readonly Dictionary<string, InputAxis> axes = new(StringComparer.Ordinal);
     private readonly List<InputAxis> axisList = [];
     private readonly Dictionary<string, KeyCode[]> buttons = new(StringComparer.Ordinal);
@@ -30,11 +33,23 @@ public sealed class InputMap
             Positive = [KeyCode.W, KeyCode.UpArrow],
             GamepadAxis = GamepadAxis.LeftY,
         });
+        map.SetAxis(new InputAxis(UiNavigation.HorizontalAxis)
+        {
+            Negative = [KeyCode.LeftArrow, KeyCode.GamepadDpadLeft],
+            Positive = [KeyCode.RightArrow, KeyCode.GamepadDpadRight],
+            GamepadAxis = GamepadAxis.LeftX,
+        });
+        map.SetAxis(new InputAxis(UiNavigation.VerticalAxis)
+        {
+            Negative = [KeyCode.DownArrow, KeyCode.GamepadDpadDown],
+            Positive = [KeyCode.UpArrow, KeyCode.GamepadDpadUp],
+            GamepadAxis = GamepadAxis.LeftY,
+        });
         map.SetButton("Jump", KeyCode.W, KeyCode.Space, KeyCode.UpArrow, KeyCode.GamepadSouth);
         map.SetButton("Crouch", KeyCode.S, KeyCode.DownArrow, KeyCode.LeftControl, KeyCode.RightControl, KeyCode.GamepadEast);
         map.SetButton("Fire", KeyCode.Mouse0, KeyCode.GamepadRightTrigger);
-        map.SetButton("Submit", KeyCode.Return, KeyCode.GamepadStart);
-        map.SetButton("Cancel", KeyCode.Escape, KeyCode.GamepadBack);
+        map.SetButton("Submit", KeyCode.Return, KeyCode.GamepadSouth, KeyCode.GamepadStart);
+        map.SetButton(Back, KeyCode.Escape, KeyCode.GamepadBack);
         return map;
     }
 

@@ -25,10 +25,50 @@ public sealed class UiEvents : EngineSystem
     private PointerEvent? heldRelease;
 
     private Engine engine = null!;
+    private IPointerHandler? hovered;
+    private bool pointerSeen;
+    private AudioSystem? audio;
+    private AudioMixerGroup? clickGroup;
 
-    protected internal override void OnAttached() => engine = Engine;
+    protected internal override void OnAttached()
+    {
+        engine = Engine;
+        Navigation = new UiNavigation(engine, this);
+        // Found once here, so a press allocates nothing.
+        if (engine.TryGet<AudioSystem>(out var mixer))
+        {
+            audio = mixer;
+            clickGroup = mixer.Group(SoundGroup);
+        }
+        if (engine.Options.ButtonClickSound is { } path) ClickSound = engine.Resources.Load<AudioClip>(path);
+    }
 
     protected internal override void BeginFrame() => ProcessPointer();
+
+    /// <summary>Keyboard and gamepad focus over the buttons.</summary>
+    public UiNavigation Navigation { get; private set; } = null!;
+
+    /// <summary>The control the pointer is over (the one a press there would reach), if any.</summary>
+    public IPointerHandler? Hovered => hovered;
+
+    /// <summary>The name of the mixer group UI sounds play through.</summary>
+    public const string SoundGroup = "UI";
+
+    /// <summary>
+    /// The click every button press plays: by default the clip at the engine options' <see cref="EngineOptions.ButtonClickSound"/>
+    /// path (its samples are made when it first plays); null plays nothing.
+    /// </summary>
+    public AudioClip? ClickSound { get; set; }
+
+    /// <summary>Volume of the click, 0 to 1.</summary>
+    public float ClickVolume { get; set; } = 0.5f;
+
+    /// <summary>Plays the click once through the UI group (muted with the rest of the mix).</summary>
+    public void PlayClick()
+    {
+        if (ClickSound is not { } clip || audio is null) return;
+        audio.Start(clip, ClickVolume, 1f, false, 0, clickGroup);
+    }
 
     /// <summary>The handler holding the current press, if any.</summary>
     public IPointerHandler? Pressed => pressed;
@@ -95,7 +135,11 @@ public sealed class UiEvents : EngineSystem
         }
         if (pressed is Component { IsDestroyed: true }) pressed = null;
         if (dragging is Component { IsDestroyed: true }) dragging = null;
+        // Until the pointer first moves or presses, nothing is under it (a headless run never moves it).
+        pointerSeen |= input.PointerDownThisFrame || input.PointerPosition != lastPointer;
         lastPointer = input.PointerPosition;
+        hovered = pointerSeen ? HandlerAt(input.PointerPosition) : null;
+        Navigation.Process();
     }
 
     private void Release(PointerEvent e)

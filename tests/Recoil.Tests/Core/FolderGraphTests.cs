@@ -19,13 +19,13 @@ public class FolderGraphTests
     }
 
     [Fact]
-    public void The_arcade_uses_no_content_and_the_game_has_no_loop_but_the_ads_dispatch()
+    public void The_arcade_uses_no_content_and_the_game_has_no_loop()
     {
         var graph = Game.Value;
         Assert.DoesNotContain("content", graph.Edges["arcade"].Keys);
-        // The ad controller calls the simulator's after-ad handlers by number, and the simulator asks it for ads.
-        var loops = graph.Loops().Select(l => string.Join(" ", l)).ToList();
-        Assert.True(loops.SequenceEqual(["ads simulator"]), Explain(graph));
+        // The simulator asks the ad controller for ads; what runs after an ad is handed to the controller by the scene.
+        Assert.DoesNotContain("simulator", graph.Edges["ads"].Keys);
+        Assert.True(graph.Loops().Count == 0, Explain(graph));
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public sealed class Exit : Behaviour
 
     protected override void Update()
     {
-        if (!Engine.Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!Engine.Input.GetButtonDown(InputMap.Back)) return;
         switch (MainMenu.escape)
         {
             case 1:

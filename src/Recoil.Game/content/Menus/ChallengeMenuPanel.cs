@@ -109,6 +109,7 @@ public static class ChallengeMenuPanel
         var play = SubMenus.WideButton("Play Button", window.Transform, new(0.5f, 0.5f), new(0, -300), new(560, 160), Palette.ButtonGreen,
             Palette.ButtonGreenDark, "PLAY");
         play.OnClick.Bind(menu, nameof(ChallengeMenu.Play));
+        play.IsPrimary = true;
         var close = SubMenus.RoundButton(SubMenus.CloseName, window.Transform, new(0.5f, 0.5f), new(370, 390), 110, Palette.DangerRed, "X");
         close.OnClick.AddListener(() => window.SetActive(false));
         window.SetActive(false);

@@ -20,6 +20,7 @@ public static class GiftPanel
             Palette.ButtonBlueDark, "GET NOW");
         var claim = SubMenus.WideButton("Claim Button", root.Transform, new(0.5f, 0.5f), new(0, -370), new(560, 160), Palette.ButtonGreen,
             Palette.ButtonGreenDark, "CLAIM");
+        getNow.IsPrimary = claim.IsPrimary = true;
         var icon = Ui.Node("Gift Icon", root.Transform);
         // Clear of the caption above even at the top of its bob, and of the countdown below.
         icon.Rect().Place(new(0.5f, 0.5f), new(0, 120), new(240, 240));

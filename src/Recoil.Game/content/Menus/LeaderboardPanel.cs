@@ -75,6 +75,7 @@ public static class LeaderboardPanel
         CenteredUi.Label("Line 2", card, "It tries again on your next run.", new(0.5f, 0.5f), new(0, -160), new(800, 60), 44, Palette.TextMuted);
         var ok = SubMenus.WideButton("OK Button", card, new(0.5f, 0f), new(0, 120), new(460, 140), Palette.ButtonBlue, Palette.ButtonBlueDark, "OK");
         MenuClips.ButtonPress(ok.GameObject);
+        ok.IsPrimary = true;
         ok.OnClick.AddListener(() => SubMenus.Close(root));
         return root;
     }

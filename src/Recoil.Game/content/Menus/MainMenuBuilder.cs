@@ -168,6 +168,7 @@ public static class MainMenuBuilder
         price.SetActive(false);
 
         var button = plate.GameObject.AddComponent<Button>();
+        button.IsPrimary = true;
         var anim = plate.GameObject.AddComponent<Platform.Animation>();
         anim.AddClip(new AnimationClip(GunUI.BuyToPlayClip, 0.25f)
             .Track("Play Face", AnimatedProperty.Active, new Keyframe(0f, 1f))
@@ -354,6 +355,7 @@ public static class MainMenuBuilder
         resume.OnClick.Bind(pause, nameof(PauseMenu.Resume));
         resume.OnClick.AddListener(menu.PauseGame);
         var toMenu = RunEndCard.Continue(card.Transform, "MENU");
+        toMenu.IsPrimary = false;
         toMenu.GameObject.Name = "Menu Button";
         toMenu.GetComponent<Image>()!.Color = Palette.ButtonBlue;
         toMenu.GetComponent<Image>()!.OutlineColor = Palette.ButtonBlueDark;

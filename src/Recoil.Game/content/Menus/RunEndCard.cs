@@ -53,7 +53,9 @@ internal static class RunEndCard
         plate.OutlineWidth = 6f;
         plate.OutlineColor = Palette.ButtonGreenDark;
         Shadowed(Ui.Label("Label", plate.Transform, text, new(0.5f, 0.5f), new(0, 4), new(560, 110), 84, Palette.TextWhite));
-        return plate.GameObject.AddComponent<Button>();
+        var button = plate.GameObject.AddComponent<Button>();
+        button.IsPrimary = true;
+        return button;
     }
 
     private static Text Shadowed(Text label)

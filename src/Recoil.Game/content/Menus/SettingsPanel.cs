@@ -80,6 +80,7 @@ public static class SettingsPanel
         var cancel = SubMenus.WideButton("Cancel Button", card.Transform, new(0.5f, 0f), new(175, 110), new(320, 140), Palette.ButtonBlue,
             Palette.ButtonBlueDark, "CANCEL");
         cancel.OnClick.AddListener(() => panel.SetActive(false));
+        cancel.IsPrimary = true;
         panel.AddComponent<ClosesWithPanel>();
         panel.SetActive(false);
         return panel;

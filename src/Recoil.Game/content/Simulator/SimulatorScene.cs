@@ -71,6 +71,7 @@ public static class SimulatorScene
     private static void BuildAdController(SceneBuilder scene, IReadOnlyDictionary<string, string> deployment)
     {
         var ads = scene.Add("Ad Controller").AddComponent<AdmobController>();
+        ads.AfterInterstitial = AfterAd.Run;
         ads.TestMode = deployment.Flag(Deployment.Keys.TestMode);
         ads.androidBanner = deployment.Text(Deployment.Keys.AndroidBanner);
         ads.iosBanner = deployment.Text(Deployment.Keys.IosBanner);
@@ -93,6 +94,7 @@ public static class SimulatorScene
 
         var play = SimulatorUi.Pill(canvas, PlayButtonName, "PLAY", new(0, -310), new(620, 200), Palette.ButtonGreen, Palette.ButtonGreenDark, 118);
         play.OnClick.Bind(menu, nameof(Menu.OnPlay));
+        play.IsPrimary = true;
         var rate = SimulatorUi.Pill(canvas, RateButtonName, "RATE", new(-215, -520), new(400, 140), Palette.ButtonBlue, Palette.ButtonBlueDark, 60);
         rate.OnClick.Bind(menu, nameof(Menu.OnRateLink));
         var more = SimulatorUi.Pill(canvas, MoreGamesButtonName, "MORE GAMES", new(215, -520), new(400, 140), Palette.ButtonOrange, Palette.ButtonOrangeDark, 52);

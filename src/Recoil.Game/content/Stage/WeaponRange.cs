@@ -97,7 +97,7 @@ public sealed class WeaponRange : Behaviour
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyDown(KeyCode.Escape))
+        if (Engine.Input.GetButtonDown(InputMap.Back))
         {
             Back();
             return;

@@ -34,6 +34,8 @@ public static class GunTemplate
         gun.rotationSpeed = spec.RotationSpeed;
         gun.recoilTime = spec.RecoilTime;
         gun.fullAmmo = spec.FullAmmo;
+        // Space fires the flying gun, so it never presses a focused button meanwhile.
+        root.AddComponent<NavigationKeys>().Keys = [KeyCode.Space];
         root.AddComponent<AudioSource>().Clip = resources.Get<AudioClip>($"Audio/Shot/{spec.Id}");
 
         var click = resources.Get<AudioClip>("Audio/EmptyClick");

@@ -1,6 +1,6 @@
 using Recoil.Platform;
 
-namespace Recoil.Game;
+namespace Recoil.Game.Content;
 
 /// <summary>
 /// What the house ads' calls to action do: they advertise parts of this application, so they open them. They run
