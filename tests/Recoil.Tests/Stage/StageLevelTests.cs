@@ -83,6 +83,24 @@ public sealed class StageLevelTests
     }
 
     [Fact]
+    public void The_characters_keys_move_the_character_and_not_the_keyboard_focus()
+    {
+        using var sim = Panel("PISTOLS Tile");
+        var host = sim.Host;
+        host.Tap(KeyCode.Tab).Step();
+        Assert.NotNull(host.Engine.Ui.Navigation.Focused);
+        host.Tap(KeyCode.Space).Step();
+        Assert.True(sim.Shown("Pistols Panel"));
+        Assert.True(sim.Host.Find(StageLevel.PlayerName)!.GetComponent<QorCharacterController>()!.Jumping);
+        host.Tap(KeyCode.GamepadSouth).Step(30);
+        Assert.True(sim.Shown("Pistols Panel"));
+
+        // Back on the list, Space presses the focused button again.
+        sim.Press("Back Button").Host.Step();
+        Assert.False(View(sim).TakesKey(KeyCode.Space));
+    }
+
+    [Fact]
     public void Each_panel_puts_its_guns_in_hand_and_the_previous_button_steps_back()
     {
         using var sim = Panel("SHOTGUNS Tile");

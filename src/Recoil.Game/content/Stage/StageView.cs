@@ -8,9 +8,11 @@ namespace Recoil.Game.Content;
 /// aside so the world shows through the panel's stage window; the camera frames the player in that window at one
 /// scale for every panel; the gamepad's virtual pointer is on; the crosshair replaces the system cursor while the
 /// pointer is over the window; the right trigger fires; the panel's gun cards show which gun is in hand. Opening a
-/// panel puts its first gun in the player's hands unless one of its guns is there already.
+/// panel puts its first gun in the player's hands unless one of its guns is there already. While the stage shows, the
+/// keyboard focus leaves the character's keys to it (walking, jumping and crouching: Space and the gamepad's bottom
+/// face button would otherwise press the focused button).
 /// </summary>
-public sealed class StageView : Behaviour
+public sealed class StageView : Behaviour, INavigationKeys
 {
     /// <summary>World units per canvas unit: 128 canvas units (of the 1920-tall portrait canvas) to a metre.</summary>
     public const float UnitsPerCanvasUnit = 1f / 128f;
@@ -34,6 +36,16 @@ public sealed class StageView : Behaviour
 
     /// <summary>The index of the panel shown, or −1.</summary>
     public int Shown => _shown;
+
+    protected override void OnEnable() => Engine.Ui.Navigation.Claim(this);
+
+    protected override void OnDisable() => Engine.Ui.Navigation.Release(this);
+
+    /// <summary>The keys of "Horizontal", "Jump" and "Crouch", while the stage shows and no ad covers it.</summary>
+    public bool TakesKey(KeyCode key) =>
+        _shown >= 0 && Engine.Ads.FullScreen is null
+        && key is KeyCode.A or KeyCode.D or KeyCode.LeftArrow or KeyCode.RightArrow or KeyCode.W or KeyCode.UpArrow or KeyCode.Space
+            or KeyCode.GamepadSouth or KeyCode.S or KeyCode.DownArrow or KeyCode.LeftControl or KeyCode.RightControl or KeyCode.GamepadEast;
 
     protected override void Update()
     {

@@ -7,7 +7,7 @@ namespace Recoil.Game;
 
 /// <summary>
 /// The built-in player's walk through the simulator, with real presses on the screen and keys: play, then the stage
-/// in the pistols panel (walk both ways, jump, double-jump, crouch, ride the moving platform, walk to the deck), then
+/// in the pistols panel (the help, walk both ways, jump, double-jump, crouch, ride the moving platform, walk to the deck), then
 /// every category panel in turn (a press on a category meets an interstitial when one is loaded), each of its gun
 /// cards pressed and the gun fired at the nearer training dummy, the previous-weapon button once, then the gun area
 /// with a single shot and a burst of an automatic gun, then home and on to the arcade game. Whenever an interstitial covers the screen it waits for the
@@ -35,6 +35,8 @@ public sealed class SimulatorAutoplayer
             e => Shown(e, SimulatorScene.CategoriesName),
             e => Click(e, "PISTOLS Tile"),
             e => Shown(e, "Pistols Panel"),
+            e => Key(e, KeyCode.H, 2),
+            e => Until(e, () => false, 90),
             e => Key(e, KeyCode.D, 40),
             e => Key(e, KeyCode.A, 40),
             e => Key(e, KeyCode.Space, 2),
