@@ -37,15 +37,15 @@ public static class StageViewBuilder
         // H shows the logo and the help over the stage window, the debug values under the controls.
         var canvas = Ui.Canvas("Stage Help Canvas", 20);
         scene.Add(canvas);
-        var logo = CenteredUi.Label(LogoName, canvas.Transform, "RECOIL", new(0.5f, 0.5f), new(0, 480), new(900, 150), 120, Palette.StarGold);
+        var logo = CenteredUi.Label(LogoName, canvas.Transform, "RECOIL", new(0.5f, 0.5f), new(0, 510), new(900, 150), 120, Palette.StarGold);
         logo.ShadowColor = SimulatorUi.Shadow;
-        var help = CenteredUi.Panel(HelpPanelName, canvas.Transform, new(0.5f, 0.5f), new(0, 80), new(820, 560), Palette.Panel.WithAlpha(0.92f), 36f);
+        var help = CenteredUi.Panel(HelpPanelName, canvas.Transform, new(0.5f, 0.5f), new(0, 170), new(820, 520), Palette.Panel.WithAlpha(0.92f), 36f);
         help.OutlineWidth = 4f;
         help.OutlineColor = Palette.PanelBorder;
         CenteredUi.Label("Controls", help.Transform,
             "A / D or ← →   walk\nW or Space   jump, again in the air\nS or Ctrl   crouch\nPointer   aim\nClick the stage or FIRE   shoot\nGun cards   change weapon\nH   help · Esc   back",
             new(0.5f, 0.5f), new(0, 60), new(760, 400), 40, Palette.TextWhite);
-        var debug = CenteredUi.Label("Debug", help.Transform, "", new(0.5f, 0.5f), new(0, -220), new(760, 90), 26, Palette.TextMuted);
+        var debug = CenteredUi.Label("Debug", help.Transform, "", new(0.5f, 0.5f), new(0, -205), new(760, 90), 26, Palette.TextMuted);
         logo.GameObject.SetActive(false);
         help.GameObject.SetActive(false);
         view.Overlay = [logo.GameObject, help.GameObject];
