@@ -196,12 +196,7 @@ public static class RangeScene
         post.SortingOrder = StageLayers.Mount;
         post.Transform.LocalScale = new Vector2(1.4f, 1.4f);
 
-        var audio = mount.AddComponent<QorWeaponAudio>();
-        audio.Weapon = Source(mount, "Weapon Source");
-        audio.WeaponLoop = Source(mount, "Loop Source");
-        audio.WeaponReload = Source(mount, "Reload Source");
-        audio.WeaponSpin = Source(mount, "Spin Source");
-        audio.ProjectileHitClose = Source(mount, "Close Hit Source");
+        WeaponAudio(mount);
 
         var pivot = new GameObject("Pivot");
         pivot.Transform.SetParent(mount.Transform, false);
@@ -219,6 +214,18 @@ public static class RangeScene
             range.Categories.Add(spec.Category);
         }
         return range;
+    }
+
+    /// <summary>The weapon audio on what carries the weapons (the mount, a character), with its five sources.</summary>
+    internal static QorWeaponAudio WeaponAudio(GameObject carrier)
+    {
+        var audio = carrier.AddComponent<QorWeaponAudio>();
+        audio.Weapon = Source(carrier, "Weapon Source");
+        audio.WeaponLoop = Source(carrier, "Loop Source");
+        audio.WeaponReload = Source(carrier, "Reload Source");
+        audio.WeaponSpin = Source(carrier, "Spin Source");
+        audio.ProjectileHitClose = Source(carrier, "Close Hit Source");
+        return audio;
     }
 
     private static AudioSource Source(GameObject mount, string name)

@@ -328,16 +328,9 @@ public static class StageLevel
         c.SideCheckDist = 0.4f;
         c.AimTime = 10f;
         go.AddComponent<QorCharacter>().Health = health;
-        var audio = go.AddComponent<QorWeaponAudio>();
-        audio.Weapon = Source(go, "Weapon Source");
-        audio.WeaponLoop = Source(go, "Loop Source");
-        audio.WeaponReload = Source(go, "Reload Source");
-        audio.WeaponSpin = Source(go, "Spin Source");
-        audio.ProjectileHitClose = Source(go, "Close Hit Source");
+        RangeScene.WeaponAudio(go);
         return go;
     }
-
-    private static AudioSource Source(GameObject owner, string name) => Child(owner, name, Vector2.Zero).AddComponent<AudioSource>();
 
     private static GameObject Child(GameObject parent, string name, Vector2 at)
     {
