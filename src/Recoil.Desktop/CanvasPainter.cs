@@ -20,11 +20,14 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
     private Vector2[] inset = new Vector2[64];
     private Letterbox box;
     private float scaleFactor;
+    private Vector2 origin;
+    private (int X, int Y, int W, int H) canvasClip;
     private UiNavigation? navigation;
 
     public void Draw(Engine engine, Letterbox view)
     {
         box = view;
+        canvasClip = (view.X, view.Y, view.Width, view.Height);
         navigation = engine.Ui.Navigation;
         clips.Clear();
         canvases.Clear();
@@ -39,12 +42,23 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         foreach (var (canvas, _) in canvases)
         {
             scaleFactor = canvas.ScaleFactor;
+            // A portrait canvas on a landscape screen keeps to its column.
+            origin = canvas.ScreenOrigin;
+            var clip = origin.X > 0f
+                ? (box.X + (int)MathF.Floor(origin.X), box.Y, (int)MathF.Ceiling(canvas.Rect.Width * scaleFactor), box.Height)
+                : (box.X, box.Y, box.Width, box.Height);
+            if (clip != canvasClip)
+            {
+                canvasClip = clip;
+                Raylib.BeginScissorMode(clip.Item1, clip.Item2, clip.Item3, clip.Item4);
+            }
             var alpha = 1f;
             for (var t = canvas.Transform.Parent; t is not null; t = t.Parent)
                 if (t.GameObject.GetComponent<CanvasGroup>() is { } g) alpha *= g.Alpha;
             Visit(canvas.Transform, UiMap.Identity, alpha, true);
         }
         EndTriangles();
+        if (canvasClip != (view.X, view.Y, view.Width, view.Height)) Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
     }
 
     private void Visit(Transform t, UiMap map, float alpha, bool root)
@@ -104,7 +118,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         var y0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
         var x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
         var y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
-        (int X, int Y, int W, int H) outer = clips.Count > 0 ? clips[^1] : (box.X, box.Y, box.Width, box.Height);
+        (int X, int Y, int W, int H) outer = clips.Count > 0 ? clips[^1] : canvasClip;
         x0 = Math.Max(x0, outer.X);
         y0 = Math.Max(y0, outer.Y);
         x1 = Math.Min(x1, outer.X + outer.W);
@@ -119,7 +133,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
     private void PopClip()
     {
         clips.RemoveAt(clips.Count - 1);
-        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : (box.X, box.Y, box.Width, box.Height);
+        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : canvasClip;
         Raylib.BeginScissorMode(x, y, w, h);
     }
 
@@ -151,7 +165,7 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
 
     private Vector2 ToWindow(Vector2 canvas, UiMap map)
     {
-        var p = map.Apply(canvas) * scaleFactor;
+        var p = map.Apply(canvas) * scaleFactor + origin;
         return new Vector2(box.X + p.X, box.Y + box.Height - p.Y);
     }
 
@@ -173,7 +187,6 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
         if (color.A == 0) return;
         var fill = Math.Clamp(image.FillAmount, 0f, 1f);
         if (image.Type != ImageType.Simple && fill <= 0f) return;
-
         if (image.Sprite is { } sprite)
         {
             var gpu = textures.Get(sprite.Texture);
@@ -227,9 +240,10 @@ internal sealed class CanvasPainter(TextureCache textures, TextPainter text)
     // The bars beside the view included: the view's scissor (or a viewport's) is lifted for the one fill.
     private void CoverWindow(RlColor color)
     {
+        EndTriangles();
         Raylib.EndScissorMode();
         Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), color);
-        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : (box.X, box.Y, box.Width, box.Height);
+        var (x, y, w, h) = clips.Count > 0 ? clips[^1] : canvasClip;
         Raylib.BeginScissorMode(x, y, w, h);
     }
 

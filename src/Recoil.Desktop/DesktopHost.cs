@@ -6,7 +6,8 @@ using Texture2D = Recoil.Platform.Texture2D;
 
 namespace Recoil.Desktop;
 
-// The windowed host: a resizable raylib window with the game's 9:16 view letterboxed inside, fed with keyboard,
+// The windowed host: a resizable raylib window with the game's view inside (9:16 and letterboxed, or the whole of a
+// landscape window for a scene that follows its shape), fed with keyboard,
 // mouse and touch input, drawn each frame, with the mix streamed to the sound card. The game pauses while the
 // window lacks a focus it once had.
 internal sealed class DesktopHost
@@ -74,6 +75,9 @@ internal sealed class DesktopHost
             e.Audio.Muted = settings.Mute;
             e.Screen.Resize(initialView.Width, initialView.Height);
             e.Boot(settings.Scene);
+            // The scene decides whether the view takes the window's shape.
+            var booted = Letterbox.Fit(settings.WindowWidth, settings.WindowHeight, e.Screen.FollowsWindow);
+            e.Screen.Resize(booted.Width, booted.Height);
             StartupMarks.Mark("scene booted");
             // The first frame runs here too: it has no input to read yet, and the window only has to show it.
             settings.Autoplayer?.Invoke(e);
@@ -306,7 +310,7 @@ internal sealed class DesktopHost
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
         if (w <= 0 || h <= 0) return;
-        view = Letterbox.Fit(w, h);
+        view = Letterbox.Fit(w, h, engine?.Screen.FollowsWindow == true);
         if (engine is { } e && (e.Screen.Width != view.Width || e.Screen.Height != view.Height))
             e.Screen.Resize(view.Width, view.Height);
     }
@@ -477,8 +481,10 @@ internal sealed class DesktopHost
         var (w, h) = (settings.WindowWidth, settings.WindowHeight);
         if (height < h + 40)
         {
-            h = (int)(height * 0.85);
-            w = h * Letterbox.AspectWidth / Letterbox.AspectHeight;
+            // A screen too short for the portrait window (a laptop's 1366x768, say) gets a landscape window instead:
+            // the simulator and the arcade's menus lay themselves out for it, and a run keeps its column in the middle.
+            w = Math.Min((int)(width * 0.85), (int)(height * 0.85) * 16 / 9);
+            h = w * 9 / 16;
             Raylib.SetWindowSize(w, h);
         }
         var origin = Raylib.GetMonitorPosition(monitor);

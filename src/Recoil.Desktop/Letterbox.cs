@@ -2,17 +2,19 @@ using System.Numerics;
 
 namespace Recoil.Desktop;
 
-// Where the fixed-aspect game view sits inside the window (window pixels, origin top left, y down),
-// and the mapping of window points into view pixels (origin bottom left, y up, as the engine expects).
+// Where the game view sits inside the window (window pixels, origin top left, y down), and the mapping of window
+// points into view pixels (origin bottom left, y up, as the engine expects). The view is 9:16, centred, unless the
+// scene follows the window's shape and the window is landscape: then it is the whole window.
 internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
 {
     public const int AspectWidth = 9;
     public const int AspectHeight = 16;
 
-    public static Letterbox Fit(int windowWidth, int windowHeight)
+    public static Letterbox Fit(int windowWidth, int windowHeight, bool followWindow = false)
     {
         windowWidth = Math.Max(windowWidth, 1);
         windowHeight = Math.Max(windowHeight, 1);
+        if (followWindow && windowWidth > windowHeight) return new Letterbox(0, 0, windowWidth, windowHeight);
         int w, h;
         if ((long)windowWidth * AspectHeight > (long)windowHeight * AspectWidth)
         {
@@ -37,6 +39,14 @@ internal readonly record struct Letterbox(int X, int Y, int Width, int Height)
     {
         var v = ToView(window);
         return new Vector2(Math.Clamp(v.X, 0, Width), Math.Clamp(v.Y, 0, Height));
+    }
+
+    // A band of the view's full height, from `x` (view pixels) and `width` wide: where a camera with a column draws.
+    public Letterbox Band(float x, float width)
+    {
+        var left = (int)MathF.Round(x);
+        var w = Math.Clamp((int)MathF.Round(x + width) - left, 1, Width);
+        return this with { X = X + Math.Clamp(left, 0, Width - w), Width = w };
     }
 
     // View pixels (y up) back to window pixels (y down).

@@ -83,9 +83,15 @@ internal sealed class RaylibRenderer : IDisposable
         var camera = engine.MainCamera;
         var background = camera?.BackgroundColor ?? Platform.Color.Black;
         var climbed = camera is null ? 0f : camera.Transform.Position.Y * view.Height / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
-        backdrop.Draw(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), view, climbed, engine.Time.UnscaledTimeAsDouble);
+        // A camera with a column draws into it, the backdrop beside it.
+        var seen = camera is null ? view : view.Band(camera.Viewport.X, camera.Viewport.Width);
+        backdrop.Draw(background, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), seen, climbed, engine.Time.UnscaledTimeAsDouble);
+        if (camera is not null)
+        {
+            Raylib.BeginScissorMode(seen.X, seen.Y, seen.Width, seen.Height);
+            world.Draw(engine, camera, seen);
+        }
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        if (camera is not null) world.Draw(engine, camera, view);
         canvases.Draw(engine, view);
         Raylib.EndScissorMode();
         textures.EndFrame();
@@ -161,9 +167,10 @@ internal sealed class RaylibRenderer : IDisposable
             FontStyle.Bold, false, new RlColor((byte)240, (byte)240, (byte)245, Draw2D.ToByte(alpha)), default);
     }
 
+    // The whole window dims, bars included.
     public void DrawPausedOverlay(Letterbox view)
     {
-        Raylib.DrawRectangle(view.X, view.Y, view.Width, view.Height, new RlColor(0, 0, 0, 150));
+        Raylib.DrawRectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), new RlColor(0, 0, 0, 150));
         var size = view.Height / 14f;
         var centre = new Vector2(view.X + view.Width / 2f, view.Y + view.Height / 2f);
         text.Draw("PAUSED", centre, new Vector2(float.PositiveInfinity), size, 0f, TextAnchor.MiddleCenter, FontStyle.Bold, false, new RlColor(235, 235, 240, 230), default);

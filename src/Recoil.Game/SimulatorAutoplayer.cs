@@ -167,14 +167,13 @@ public sealed class SimulatorAutoplayer
         var window = view.Windows[shown];
         var canvas = window.GetComponentInParent<Canvas>()!;
         var rect = window.DrawnRect;
-        var k = canvas.ScaleFactor;
         foreach (var spot in engine.Find(StageLevel.RootName)!.GetComponentsInChildren<StageDummy>())
         {
             if (spot.Current is not { IsLive: true } dummy || dummy.GetComponent<QorCharacter>() is { IsDead: true }) continue;
             var at = cam.WorldToScreenPoint(dummy.Transform.Position + new Vector3(0f, 1.1f, 0f));
             var screen = new Vector2(at.X, at.Y);
             var inner = new UiRect(rect.X + 220f, rect.Y + 220f, rect.Width - 440f, rect.Height - 260f);
-            if (!inner.Contains(screen / k)) continue;
+            if (!inner.Contains(canvas.ScreenToCanvas(screen))) continue;
             engine.Input.PointerMove(screen);
             engine.Input.PointerDown(screen);
             releaseAt = screen;
@@ -211,7 +210,7 @@ public sealed class SimulatorAutoplayer
     {
         var canvas = target.GetComponentInParent<Canvas>();
         if (canvas is null) return;
-        var at = target.RectTransform.DrawnRect.Center * canvas.ScaleFactor;
+        var at = canvas.CanvasToScreen(target.RectTransform.DrawnRect.Center);
         engine.Input.PointerDown(at);
         releaseAt = at;
         held = frames;

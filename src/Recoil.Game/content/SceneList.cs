@@ -8,8 +8,8 @@ public static class SceneList
     public static IReadOnlyList<SceneDefinition> All { get; } =
     [
         new SceneDefinition(SceneNames.Splash, SplashScene.Build),
-        new SceneDefinition(SceneNames.Simulator, SimulatorScene.Build),
-        new SceneDefinition(SceneNames.Tumbler, TumblerScene.Build),
+        new SceneDefinition(SceneNames.Simulator, SimulatorScene.Build) { FollowsWindow = true },
+        new SceneDefinition(SceneNames.Tumbler, TumblerScene.Build) { FollowsWindow = true },
         new SceneDefinition(RangeScene.Name, RangeScene.Build),
     ];
 }

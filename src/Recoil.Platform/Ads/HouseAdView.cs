@@ -170,6 +170,7 @@ public sealed class HouseAdView : Behaviour
         RectOf(interstitialRoot).Stretch();
         backdrop = Fill(interstitialRoot, Color.Black);
         backdrop.RaycastTarget = true; // nothing under the ad takes a press
+        backdrop.CoversWindow = true; // the ad keeps its portrait column, its colour fills the window
         halo = Panel("Halo", interstitialRoot.Transform, new(0.5f, 0.5f), new(0, 300), new(900, 900), Color.White, 450f);
         var frame = Node("Art", interstitialRoot.Transform);
         RectOf(frame).Place(new(0.5f, 0.5f), new(0, 300), new(520, 860), new(0.5f, 0.5f));

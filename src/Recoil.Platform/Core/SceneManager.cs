@@ -50,6 +50,7 @@ public sealed class SceneManager
         var next = pending;
         pending = null;
         engine.ClearForSceneLoad();
+        engine.Screen.FollowsWindow = next.FollowsWindow;
         var builder = new SceneBuilder(engine, next);
         next.Build(builder);
         ActiveScene = next;

@@ -109,7 +109,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost Click(Graphic target)
     {
         var canvas = target.GetComponentInParent<Canvas>() ?? throw new InvalidOperationException($"{target} is not on a canvas.");
-        return Click(target.RectTransform.DrawnRect.Center * canvas.ScaleFactor);
+        return Click(canvas.CanvasToScreen(target.RectTransform.DrawnRect.Center));
     }
 
     public GameObject? Find(string name) => Engine.Find(name);

@@ -20,6 +20,7 @@ public sealed class Image : Graphic
     /// <summary>
     /// A plain fill (no sprite) that stands for the whole screen, such as a dim behind a panel: a host that shows the
     /// view inside a larger window (bars beside it) draws it over the whole window, at its place in the canvas order.
+    /// As a raycast target it takes a press anywhere on the screen (a portrait column's dim, beside the column too).
     /// </summary>
     public bool CoversWindow { get; set; }
 

@@ -209,7 +209,7 @@ public sealed class UiEvents : EngineSystem
         if (!go.ActiveSelf) return;
         if (go.GetComponent<CanvasGroup>() is { } g && (!g.BlocksRaycasts || !g.Interactable)) return;
         if (go.GetComponent<RectMask2D>() is { Enabled: true } mask && !mask.RectTransform.DrawnRect.Contains(p)) return;
-        if (go.GetComponent<Graphic>() is { RaycastTarget: true, IsVisible: true } gr && gr.RectTransform.DrawnRect.Contains(p))
+        if (go.GetComponent<Graphic>() is { RaycastTarget: true, IsVisible: true } gr && (gr is Image { CoversWindow: true } || gr.RectTransform.DrawnRect.Contains(p)))
             top = gr;
         foreach (var child in t.Children) Visit(child, p, ref top);
     }

@@ -311,7 +311,7 @@ public sealed class UiNavigation
         var rect = b.GameObject.GetComponent<RectTransform>();
         if (rect is null) return Vector2.Zero;
         var canvas = b.GetComponentInParent<Canvas>();
-        return rect.DrawnRect.Center * (canvas?.ScaleFactor ?? 1f);
+        return canvas?.CanvasToScreen(rect.DrawnRect.Center) ?? rect.DrawnRect.Center;
     }
 }
 

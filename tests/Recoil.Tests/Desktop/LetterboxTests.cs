@@ -41,4 +41,25 @@ public sealed class LetterboxTests
         Assert.Equal(inside, box.Contains(new Vector2(wx, wy)));
         Assert.Equal(new Vector2(vx, vy), box.ToViewClamped(new Vector2(wx, wy)));
     }
+
+    [Theory]
+    [InlineData(1280, 720, 0, 0, 1280, 720)]    // landscape: the whole window
+    [InlineData(1366, 768, 0, 0, 1366, 768)]
+    [InlineData(720, 1280, 0, 0, 720, 1280)]    // portrait keeps the 9:16 view exactly
+    [InlineData(540, 1200, 0, 120, 540, 960)]
+    [InlineData(800, 800, 175, 0, 450, 800)]    // square is not landscape
+    public void A_view_that_follows_the_window_takes_a_landscape_window_whole(int windowW, int windowH, int x, int y, int w, int h)
+    {
+        Assert.Equal(new Letterbox(x, y, w, h), Letterbox.Fit(windowW, windowH, followWindow: true));
+        if (windowW <= windowH) Assert.Equal(Letterbox.Fit(windowW, windowH), Letterbox.Fit(windowW, windowH, followWindow: true));
+    }
+
+    [Fact]
+    public void A_band_of_the_view_is_where_a_camera_column_draws_and_window_points_map_into_it()
+    {
+        var band = Letterbox.Fit(1920, 1080, followWindow: true).Band(656.25f, 607.5f);
+
+        Assert.Equal(new Letterbox(656, 0, 608, 1080), band);
+        Assert.Equal(new Vector2(0, 1080), band.ToView(new Vector2(656, 0)));
+    }
 }

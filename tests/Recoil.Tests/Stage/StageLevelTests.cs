@@ -24,7 +24,7 @@ public sealed class StageLevelTests
 
     private static QorWeaponController Weapons(SimulatorHost sim) => View(sim).Weapons!;
 
-    private static Vector2 Centre(Graphic g) => g.RectTransform.DrawnRect.Center * g.GetComponentInParent<Canvas>()!.ScaleFactor;
+    private static Vector2 Centre(Graphic g) => g.GetComponentInParent<Canvas>()!.CanvasToScreen(g.RectTransform.DrawnRect.Center);
 
     [Fact]
     public void The_level_shows_only_with_a_panel_and_has_every_piece_in_place()

@@ -3,7 +3,7 @@ using Recoil.Platform;
 
 namespace Recoil.Game;
 
-/// <summary>Follows the gun upward only, and fits the camera so the visible width is 5.5 world units on any screen.</summary>
+/// <summary>Follows the gun upward only, and fits the camera so the visible width (of its view, a column on a landscape screen) is 5.5 world units on any screen.</summary>
 public sealed class CameraMovement : Behaviour
 {
     public float smoothSpeed = 0.125f;
@@ -16,7 +16,7 @@ public sealed class CameraMovement : Behaviour
         target = Engine.FindWithTag("GunUI")?.Transform;
         offSet = new Vector3(0f, 1f, -1f);
         if (Engine.MainCamera is { } cam)
-            cam.OrthographicSize = horizontalResolution / (Engine.Screen.Width / (float)Engine.Screen.Height) / 200f;
+            cam.OrthographicSize = horizontalResolution / cam.Aspect / 200f;
     }
 
     protected override void LateUpdate()

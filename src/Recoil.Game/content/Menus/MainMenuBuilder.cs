@@ -18,11 +18,16 @@ public static class MainMenuBuilder
     public const string SimulatorButtonName = "Simulator Button";
     public const float StripScale = 3.4f;
 
+    /// <summary>The menu canvas's landscape reference height (16:9 wide).</summary>
+    public const float WideMenuHeight = 1800f;
+
     private static readonly Color Shadow = new(0.04f, 0.06f, 0.16f, 0.6f);
 
     public static MenuContext Build(SceneBuilder scene, GameObject camera, GameObject gameCanvas)
     {
-        var menuCanvas = Ui.Canvas(MenuCanvasName, 10);
+        // In a landscape window the menu and its sub-menus take the whole window, in units tall enough for the
+        // tallest sub-menu card.
+        var menuCanvas = Ui.WideCanvas(MenuCanvasName, 10, WideMenuHeight);
         scene.Add(menuCanvas);
         var root = Ui.FullScreen("Main Menu", menuCanvas.Transform);
         // The menu's own sky: the course waiting behind it stays out of sight until the run starts.
@@ -34,6 +39,8 @@ public static class MainMenuBuilder
         var panel = Ui.FullScreen("Gun Panel", root.Transform);
         var name = Ui.Label("Gun Name", panel.Transform, "", new(0.5f, 0.5f), new(0, 330), new(900, 120), 92, Palette.TextWhite);
         name.ShadowColor = Shadow;
+        // A landscape menu is less tall: the name keeps clear of the best score above it.
+        name.Landscape(new(0.5f, 0.5f), new(0, 290));
         var nameAnim = name.GameObject.AddComponent<Platform.Animation>();
         nameAnim.AddClip(new AnimationClip(GunUI.NameFadeOutClip, 0.085f).Curve("", AnimatedProperty.Alpha, Ease.Linear, (0f, 1f), (0.085f, 0f)));
         nameAnim.AddClip(new AnimationClip(GunUI.NameFadeInClip, 0.15f)
@@ -71,7 +78,7 @@ public static class MainMenuBuilder
         var fade = MenuClips.Fade(fadeObject, 0.7f);
         fadeImage.Color = fadeImage.Color.WithAlpha(0.7f);
 
-        var menuFadeCanvas = Ui.Canvas("Menu Fade", 15);
+        var menuFadeCanvas = Ui.WideCanvas("Menu Fade", 15);
         scene.Add(menuFadeCanvas);
         var fadeMenu = MenuClips.Fade(BlackOverlay("Fade Menu", menuFadeCanvas.Transform), 1f, hideAfterFadeIn: true);
         var fadeGame = MenuClips.Fade(BlackOverlay("Fade Game", gameCanvas.Transform), 1f);
@@ -324,24 +331,29 @@ public static class MainMenuBuilder
 
     private static PauseMenu BuildPause(SceneBuilder scene, GameObject gameCanvas, CameraMovement cameraMovement, MainMenu menu)
     {
-        var dim = Ui.FullScreen("Pause Dim", gameCanvas.Transform);
+        // Its own canvas over the game screen: in a landscape window the pause card uses the whole window while the
+        // game screen keeps the course's column.
+        var pauseCanvas = Ui.WideCanvas("Pause Canvas", 1, RunRig.WideCardHeight);
+        scene.Add(pauseCanvas);
+        var dim = Ui.FullScreen("Pause Dim", pauseCanvas.Transform);
         var dimImage = dim.AddComponent<Image>();
         dimImage.Color = Palette.Overlay;
         dimImage.RaycastTarget = false;
         dimImage.CoversWindow = true;
         var fade = MenuClips.Fade(dim, Palette.Overlay.A);
 
-        var root = Ui.FullScreen("Pause Menu", gameCanvas.Transform);
+        var root = Ui.FullScreen("Pause Menu", pauseCanvas.Transform);
         // The panel covers the game screen: a press beside its buttons must not reach the touch area and fire on resume.
         var blocker = root.AddComponent<Image>();
         blocker.Color = Color.Clear;
+        blocker.CoversWindow = true;
         var card = Ui.Panel("Card", root.Transform, new(0.5f, 0.5f), new(0, 40), new(820, 760), Palette.Panel, 64f);
         card.RaycastTarget = true;
         card.OutlineWidth = 6f;
         card.OutlineColor = Palette.PanelBorder;
         Ui.Label("Title", card.Transform, "PAUSED", new(0.5f, 1f), new(0, -60), new(760, 140), 112, Palette.TextWhite).ShadowColor = Shadow;
 
-        var restartCanvas = Ui.Canvas("Restart Fade", 30);
+        var restartCanvas = Ui.WideCanvas("Restart Fade", 30);
         scene.Add(restartCanvas);
         var fadeRestart = MenuClips.Fade(BlackOverlay("Fade Restart", restartCanvas.Transform), 1f);
 
@@ -372,7 +384,7 @@ public static class MainMenuBuilder
 
     private static void BuildExit(SceneBuilder scene, Transform menuCanvas, PauseMenu pause, Platform.Animation fade)
     {
-        var canvas = Ui.Canvas("Exit Canvas", 25);
+        var canvas = Ui.WideCanvas("Exit Canvas", 25);
         scene.Add(canvas);
         var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 0f), new(0, 400), new(820, 96), Palette.Panel.WithAlpha(0.9f), 48f);
         hint.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
@@ -396,6 +408,8 @@ public static class MainMenuBuilder
         var image = go.AddComponent<Image>();
         image.Color = new Color(0.02f, 0.02f, 0.05f, 1f);
         image.RaycastTarget = false;
+        // The fades between menu and run cover the whole window, the backdrop beside the run's column too.
+        image.CoversWindow = true;
         return go;
     }
 

@@ -12,6 +12,9 @@ public static class RunRig
 {
     public const string DeadLineName = "Dead Line";
 
+    /// <summary>The landscape reference height of the run's cards (run end, pause): larger than in the run's column.</summary>
+    public const float WideCardHeight = 1300f;
+
     // How far below the visible bottom edge the line's top sits: the gun is out of sight before the run ends.
     private const float DeadLineGap = 0.4f;
     private const float DeadLineHeight = 1f;
@@ -22,7 +25,8 @@ public static class RunRig
         var highScoreTxt = Label(canvas, TumblerScreen.BestScoreName);
         var coroutines = camera.GetComponent<Coroutines>() ?? camera.AddComponent<Coroutines>();
 
-        var menus = Ui.Canvas("Run End Canvas", 5);
+        // The run-end cards use a landscape window whole, larger than in the run's column.
+        var menus = Ui.WideCanvas("Run End Canvas", 5, WideCardHeight);
         scene.Add(menus);
         var (deadMenu, deadScoreTxt, deadHighScoreTxt) = DeadMenuPanel.Build(scene.Engine, menus.Transform, coroutines);
         var rewardMenu = RewardMenuPanel.Build(scene.Engine, menus.Transform, deadMenu);

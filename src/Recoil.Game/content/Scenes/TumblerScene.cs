@@ -18,8 +18,10 @@ public static class TumblerScene
         // Off while the menu shows; the run start turns it on, and only then does it look for the gun.
         var follow = camera.AddComponent<CameraMovement>();
         follow.Enabled = false;
+        // The course is 5.5 units wide: the world keeps a 9:16 column on a landscape screen, the menus use all of it.
+        cam.MaxAspect = ScreenInfo.PortraitAspect;
         var screen = scene.Engine.Screen;
-        cam.OrthographicSize = follow.horizontalResolution / (screen.Width / (float)screen.Height) / 200f;
+        cam.OrthographicSize = follow.horizontalResolution / (screen.Column(cam.MaxAspect).Width / screen.Height) / 200f;
         camera.AddComponent<Coroutines>();
         CourseRig.Build(scene, camera);
 

@@ -13,7 +13,9 @@ internal static class GunAreaGun
     {
         var root = Ui.FullScreen("Gun " + gun.Name, canvas);
         var art = gun.Art();
+        // Landscape: the gun in the middle under its name and mode, the fire control at its right.
         var picture = SimulatorUi.Gun(root.Transform, "Art", art.Sprite, new(0, 190), 920, 480);
+        picture.Landscape(new(0.5f, 0.5f), new(0, -122));
 
         var muzzle = SimulatorUi.PointOn(picture, art, art.MuzzleLocal);
         var eject = SimulatorUi.PointOn(picture, art, art.EjectLocal);
@@ -40,14 +42,18 @@ internal static class GunAreaGun
         fire.RaycastTarget = true;
         fire.OutlineWidth = 10f;
         fire.OutlineColor = Palette.DangerDark;
+        fire.Landscape(new(0.5f, 0.5f), new(720, -70));
         CenteredUi.Picture("Crosshair", fire.Transform, SimIcons.Crosshair, new(0.5f, 0.5f), new(0, 40), new(150, 150), Palette.TextWhite.WithAlpha(0.9f));
         CenteredUi.Label("Label", fire.Transform, gun.Auto ? "HOLD" : "FIRE", new(0.5f, 0.5f), new(0, -90), new(300, 80), 66, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
 
         var name = CenteredUi.Label("Name", root.Transform, gun.Name, new(0.5f, 0.5f), new(0, 620), new(900, 130), 110, Palette.TextWhite);
         name.ShadowColor = SimulatorUi.Shadow;
+        name.Landscape(new(0.5f, 0.5f), new(0, 250));
         var mode = CenteredUi.Panel("Mode", root.Transform, new(0.5f, 0.5f), new(0, 510), new(360, 70), gun.Auto ? Palette.ButtonOrange : Palette.ButtonBlue, 35f);
+        mode.Landscape(new(0.5f, 0.5f), new(0, 158));
         CenteredUi.Label("Text", mode.Transform, gun.Auto ? "AUTOMATIC" : "SINGLE SHOT", new(0.5f, 0.5f), new(0, 2), new(330, 56), 40, Palette.TextWhite);
-        CenteredUi.Label("Page", root.Transform, $"{index + 1} / {count}", new(0.5f, 0.5f), new(0, -230), new(300, 70), 50, Palette.TextMuted);
+        CenteredUi.Label("Page", root.Transform, $"{index + 1} / {count}", new(0.5f, 0.5f), new(0, -230), new(300, 70), 50, Palette.TextMuted)
+            .Landscape(new(0.5f, 0.5f), new(-730, -230));
 
         var audio = root.AddComponent<AudioSource>();
         audio.Clip = gun.Sound();

@@ -24,6 +24,8 @@ public static class SimulatorScene
     public const string NextButtonName = "Next Button";
     public const string PreviousButtonName = "Previous Button";
 
+    private static readonly Vector2 Middle = new(0.5f, 0.5f);
+
     public static void Build(SceneBuilder scene)
     {
         var camera = MainCamera.Add(scene, Palette.Ink, 5f, z: QorCamera.Depth);
@@ -44,11 +46,12 @@ public static class SimulatorScene
         escape.catManager = cat;
         root.AddComponent<GunAreaKeys>().gameManager = gm;
 
-        var home = Ui.Canvas(HomeCanvasName, 10);
+        var home = Ui.WideCanvas(HomeCanvasName, 10);
         scene.Add(home);
-        var categories = Ui.Canvas(CategoryCanvasName, 10);
+        // The list's six tiles and a panel's cards keep their portrait size, so this screen lays out in more units.
+        var categories = Ui.WideCanvas(CategoryCanvasName, 10, WideCategoryHeight);
         scene.Add(categories);
-        var area = Ui.Canvas(GunAreaName, 10);
+        var area = Ui.WideCanvas(GunAreaName, 10);
         scene.Add(area);
 
         BuildHome(home.Transform, menu, change);
@@ -83,24 +86,30 @@ public static class SimulatorScene
 
     private static void BuildHome(Transform canvas, Menu menu, GameSwitch change)
     {
-        SimulatorUi.Backdrop(canvas, 470);
+        // Portrait: the art above the title and the buttons. Landscape: the art on the left, the rest on the right.
+        SimulatorUi.Backdrop(canvas, 470, new(-470, 80));
         var rifle = SimulatorUi.Gun(canvas, "Hero Gun", Art.Gun("Rifle").Sprite, new(0, 470), 940, 420);
         rifle.GameObject.Transform.LocalRotation = -80f;
-        SimulatorUi.Gun(canvas, "Side Gun", Art.Gun("Pistol").Sprite, new(-250, 190), 330, 240).GameObject.Transform.LocalRotation = -105f;
-        SimulatorUi.Gun(canvas, "Side Gun 2", Art.Gun("Revolver").Sprite, new(260, 200), 330, 240).GameObject.Transform.LocalRotation = -75f;
+        rifle.Landscape(Middle, new(-470, 170));
+        SimulatorUi.Gun(canvas, "Side Gun", Art.Gun("Pistol").Sprite, new(-250, 190), 330, 240).Landscape(Middle, new(-720, -150)).GameObject.Transform.LocalRotation = -105f;
+        SimulatorUi.Gun(canvas, "Side Gun 2", Art.Gun("Revolver").Sprite, new(260, 200), 330, 240).Landscape(Middle, new(-210, -140)).GameObject.Transform.LocalRotation = -75f;
 
-        CenteredUi.Label("Title", canvas, "RECOIL", new(0.5f, 0.5f), new(0, 20), new(1000, 230), 210, Palette.TextWhite).ShadowColor = SimulatorUi.Shadow;
-        CenteredUi.Label("Subtitle", canvas, "GUN SIMULATOR", new(0.5f, 0.5f), new(0, -120), new(1000, 96), 80, Palette.StarGold).ShadowColor = SimulatorUi.Shadow;
+        CenteredUi.Label("Title", canvas, "RECOIL", new(0.5f, 0.5f), new(0, 20), new(1000, 230), 210, Palette.TextWhite).Landscape(Middle, new(470, 405)).ShadowColor = SimulatorUi.Shadow;
+        CenteredUi.Label("Subtitle", canvas, "GUN SIMULATOR", new(0.5f, 0.5f), new(0, -120), new(1000, 96), 80, Palette.StarGold).Landscape(Middle, new(470, 270)).ShadowColor = SimulatorUi.Shadow;
 
         var play = SimulatorUi.Pill(canvas, PlayButtonName, "PLAY", new(0, -310), new(620, 200), Palette.ButtonGreen, Palette.ButtonGreenDark, 118);
+        play.Landscape(Middle, new(470, 95));
         play.OnClick.Bind(menu, nameof(Menu.OnPlay));
         play.IsPrimary = true;
         var rate = SimulatorUi.Pill(canvas, RateButtonName, "RATE", new(-215, -520), new(400, 140), Palette.ButtonBlue, Palette.ButtonBlueDark, 60);
+        rate.Landscape(Middle, new(255, -100));
         rate.OnClick.Bind(menu, nameof(Menu.OnRateLink));
         var more = SimulatorUi.Pill(canvas, MoreGamesButtonName, "MORE GAMES", new(215, -520), new(400, 140), Palette.ButtonOrange, Palette.ButtonOrangeDark, 52);
+        more.Landscape(Middle, new(685, -100));
         more.OnClick.Bind(menu, nameof(Menu.OnMoreGames));
 
         var arcade = CenteredUi.Panel(ArcadeButtonName, canvas, new(0.5f, 0.5f), new(0, -700), new(830, 170), Palette.Violet, 56f);
+        arcade.Landscape(Middle, new(470, -275));
         arcade.RaycastTarget = true;
         arcade.OutlineWidth = 6f;
         arcade.OutlineColor = Palette.NavyDark;
@@ -115,7 +124,7 @@ public static class SimulatorScene
 
     private static void BuildCategories(Transform canvas, GameManager gm, CatManager cat, GameSwitch change, StageView view)
     {
-        SimulatorUi.Backdrop(canvas, 200);
+        SimulatorUi.Backdrop(canvas, 200, new(0, 0));
 
         var list = Ui.FullScreen(CategoriesName, canvas);
         var (back, home) = SimulatorUi.Header(list.Transform, "CATEGORIES");
@@ -132,6 +141,8 @@ public static class SimulatorScene
             tile.RaycastTarget = true;
             tile.OutlineWidth = 6f;
             tile.OutlineColor = Palette.PanelBorder;
+            // Landscape: a 3 x 2 grid on the left, the ways to the gun area and the range beside it.
+            tile.Landscape(Middle, new(-805 + i % 3 * 500, 170 - i / 3 * 400));
             SimulatorUi.Gun(tile.Transform, "Picture", c.Guns[0].Picture(), new(0, 40), 400, 210);
             var label = CenteredUi.Label("Label", tile.Transform, c.Title, new(0.5f, 0.5f), new(0, -130), new(440, 80), 54, Palette.TextWhite);
             label.ShadowColor = SimulatorUi.Shadow;
@@ -141,8 +152,10 @@ public static class SimulatorScene
             else button.OnClick.Bind(gm, c.Handler);
         }
         var gunArea = SimulatorUi.Pill(list.Transform, GunAreaButtonName, "GUN AREA", new(-250, -720), new(470, 160), Palette.DangerRed, Palette.DangerDark, 64);
+        gunArea.Landscape(Middle, new(750, 90), new(520, 190));
         gunArea.OnClick.Bind(gm, nameof(GameManager.OpenGunArea));
         var range = SimulatorUi.Pill(list.Transform, RangeButtonName, "RANGE", new(250, -720), new(470, 160), Palette.ButtonBlue, Palette.ButtonBlueDark, 64);
+        range.Landscape(Middle, new(750, -150), new(520, 190));
         range.OnClick.Bind(change, nameof(GameSwitch.OpenRange));
 
         var panels = new GameObject[all.Count];
@@ -158,7 +171,11 @@ public static class SimulatorScene
         cat.catPanel = list;
     }
 
-    // A category panel: header, the stage's window in the middle, and three gun cards above the banner strip.
+    // The category screen's landscape reference height (its width is 16:9 of it).
+    private const float WideCategoryHeight = 1215f;
+
+    // A category panel: header, the stage's window in the middle, and three gun cards above the banner strip (in
+    // landscape, all the cards in one row under a stage window as wide as the screen).
     private static GameObject BuildPanel(Transform canvas, SimCategory category, GameManager gm, CatManager cat, StageView view, int index, bool scifi)
     {
         var panel = Ui.FullScreen(category.PanelName, canvas);
@@ -176,7 +193,9 @@ public static class SimulatorScene
         home.OnClick.Bind(gm, nameof(GameManager.OnHome));
 
         var rowsAbove = (category.Guns.Length - 1) / 3 * 330f;
-        StageViewBuilder.Window(view, index, panel.Transform, new(0, 140 + rowsAbove / 2f), new(1000, 900 - rowsAbove));
+        var window = StageViewBuilder.Window(view, index, panel.Transform, new(0, 140 + rowsAbove / 2f), new(1000, 900 - rowsAbove));
+        // Landscape: the stage across the width, the cards in one row under it.
+        window.Landscape(Middle, new(0, 125), new(WideCategoryHeight * 16f / 9f - 40, 440));
 
         // Rows of three from the bottom up; the five category panels have one row.
         var cards = new Image[category.Guns.Length];
@@ -189,6 +208,7 @@ public static class SimulatorScene
             card.RaycastTarget = true;
             card.OutlineWidth = 6f;
             card.OutlineColor = i == 0 ? Palette.StarGold : Palette.PanelBorder;
+            card.Landscape(Middle, new((i - (category.Guns.Length - 1) / 2f) * 345, -262));
             SimulatorUi.Gun(card.Transform, "Picture", gun.Picture(), new(0, 35), 270, 170);
             CardName(card.Transform, gun.Name);
             cards[i] = card;
@@ -205,7 +225,7 @@ public static class SimulatorScene
 
     private static void BuildGunArea(Transform canvas, GameManager gm)
     {
-        SimulatorUi.Backdrop(canvas, 260);
+        SimulatorUi.Backdrop(canvas, 260, new(0, -40));
         var (back, home) = SimulatorUi.Header(canvas, "GUN AREA");
         back.OnClick.Bind(gm, nameof(GameManager.onBackfromGame));
         home.OnClick.Bind(gm, nameof(GameManager.onBackfromGame));
@@ -218,9 +238,12 @@ public static class SimulatorScene
             gm._allguns[i] = GunAreaGun.Build(canvas, guns[i], i, guns.Count);
             gm._allguns[i].SetActive(false);
         }
+        // Landscape: the paging buttons at the left of the gun, the fire control at its right.
         gm._previousButton = SimulatorUi.Icon(canvas, PreviousButtonName, SimIcons.Back, new(0.5f, 0.5f), new(-380, -500), 180, Palette.ButtonBlue, Palette.ButtonBlueDark);
+        gm._previousButton.Landscape(Middle, new(-830, -70));
         gm._previousButton.OnClick.Bind(gm, nameof(GameManager.PreviousGun));
         gm._nextButton = SimulatorUi.Icon(canvas, NextButtonName, SimIcons.Forward, new(0.5f, 0.5f), new(380, -500), 180, Palette.ButtonBlue, Palette.ButtonBlueDark);
+        gm._nextButton.Landscape(Middle, new(-630, -70));
         gm._nextButton.OnClick.Bind(gm, nameof(GameManager.NextGun));
     }
 
@@ -244,7 +267,7 @@ public static class SimulatorScene
 
     private static Platform.Animation BuildExitHint(SceneBuilder scene)
     {
-        var canvas = Ui.Canvas("Exit Canvas", 25);
+        var canvas = Ui.WideCanvas("Exit Canvas", 25);
         scene.Add(canvas);
         var hint = Ui.Panel("Exit Hint", canvas.Transform, new(0.5f, 1f), new(0, -70), new(820, 110), Palette.Panel.WithAlpha(0.9f), 55f);
         hint.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;

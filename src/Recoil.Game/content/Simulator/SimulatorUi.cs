@@ -14,7 +14,8 @@ internal static class SimulatorUi
 
     public static readonly Color Shadow = new(0.04f, 0.06f, 0.16f, 0.6f);
 
-    public static void Backdrop(Transform parent, float glowY)
+    /// <summary>The backdrop; the glow sits at <paramref name="glowY"/> above the centre, or at <paramref name="wideGlow"/> in landscape.</summary>
+    public static void Backdrop(Transform parent, float glowY, Vector2? wideGlow = null)
     {
         var back = Ui.FullScreen("Backdrop", parent).AddComponent<Image>();
         back.Color = Palette.Ink;
@@ -22,8 +23,10 @@ internal static class SimulatorUi
         var glow = CenteredUi.Picture("Glow", parent, Art.Glow, new(0.5f, 0.5f), new(0, glowY), new(1500, 1500), Palette.PanelBorder);
         glow.PreserveAspect = false;
         glow.Color = Palette.PanelBorder.WithAlpha(0.8f);
+        glow.Landscape(new(0.5f, 0.5f), wideGlow ?? new(0, glowY));
         var floor = Ui.Panel("Strip", parent, new(0.5f, 0f), new(0, 0), new(1080, BannerStrip), Palette.NavyDark);
         floor.RectTransform.Pivot = new(0.5f, 0f);
+        floor.AcrossInLandscape();
     }
 
     public static Button Pill(Transform parent, string name, string label, Vector2 centre, Vector2 size, Color color, Color rim, float fontSize)
@@ -58,6 +61,8 @@ internal static class SimulatorUi
         bar.RectTransform.Pivot = new(0.5f, 1f);
         var line = Ui.Panel("Rule", bar.Transform, new(0.5f, 0f), Vector2.Zero, new(1080, 6), Palette.PanelBorder);
         line.RectTransform.Pivot = new(0.5f, 0f);
+        bar.AcrossInLandscape();
+        line.AcrossInLandscape();
         var back = Icon(bar.Transform, "Back Button", SimIcons.Back, new(0f, 0.5f), new(110, 0), 150, Palette.ButtonBlue, Palette.ButtonBlueDark);
         var home = Icon(bar.Transform, "Home Button", SimIcons.Home, new(1f, 0.5f), new(-110, 0), 150, Palette.ButtonOrange, Palette.ButtonOrangeDark);
         CenteredUi.Label("Title", bar.Transform, title, new(0.5f, 0.5f), new(0, 2), new(680, 130), 84, Palette.TextWhite).ShadowColor = Shadow;

@@ -122,7 +122,7 @@ public sealed class StageView : Behaviour, INavigationKeys
         var screen = Engine.Screen;
         cam.OrthographicSize = screen.Height / k * UnitsPerCanvasUnit / 2f;
         var rect = window.DrawnRect;
-        var centre = (rect.Center.Y * k - screen.Height / 2f) / k * UnitsPerCanvasUnit;
+        var centre = (canvas.CanvasToScreen(rect.Center).Y - screen.Height / 2f) / k * UnitsPerCanvasUnit;
         var half = rect.Height / 2f * UnitsPerCanvasUnit;
         var offset = half - FeetHeight * 2f * half - centre;
         Follow.VerticalOffset = offset;
@@ -132,7 +132,7 @@ public sealed class StageView : Behaviour, INavigationKeys
     private static bool OverWindow(RectTransform window, Vector2 pointer)
     {
         if (window.GetComponentInParent<Canvas>() is not { } canvas) return false;
-        return window.DrawnRect.Contains(pointer / canvas.ScaleFactor);
+        return window.DrawnRect.Contains(canvas.ScreenToCanvas(pointer));
     }
 
     private void SetCrosshair(bool on)

@@ -58,8 +58,11 @@ public static class StageViewBuilder
         return view;
     }
 
-    /// <summary>Panel <paramref name="index"/>'s stage window, centred at <paramref name="centre"/> of its panel.</summary>
-    public static void Window(StageView view, int index, Transform panel, Vector2 centre, Vector2 size)
+    /// <summary>
+    /// Panel <paramref name="index"/>'s stage window, centred at <paramref name="centre"/> of its panel; its surround
+    /// and controls hold to its edges wherever a layout puts it.
+    /// </summary>
+    public static Image Window(StageView view, int index, Transform panel, Vector2 centre, Vector2 size)
     {
         var window = CenteredUi.Panel(WindowName, panel, new(0.5f, 0.5f), centre, size, Palette.Ink.WithAlpha(0f), 0f);
         window.Transform.SetAsFirstSibling();
@@ -67,13 +70,12 @@ public static class StageViewBuilder
         window.OutlineWidth = 6f;
         window.OutlineColor = Palette.PanelBorder;
         // The rest of the screen stays the panel's own: opaque bands round the window, under the header and cards.
-        var (w, h) = (size.X, size.Y);
-        foreach (var (at, band) in new (Vector2, Vector2)[]
+        foreach (var (edge, at, band) in new (Vector2, Vector2, Vector2)[]
                  {
-                     (new(0, h / 2f + 2000f), new(9000, 4000)), (new(0, -h / 2f - 2000f), new(9000, 4000)),
-                     (new(-w / 2f - 2000f, 0), new(4000, h)), (new(w / 2f + 2000f, 0), new(4000, h)),
+                     (new(0.5f, 1f), new(0, 2000), new(9000, 4000)), (new(0.5f, 0f), new(0, -2000), new(9000, 4000)),
+                     (new(0f, 0.5f), new(-2000, 0), new(4000, 9000)), (new(1f, 0.5f), new(2000, 0), new(4000, 9000)),
                  })
-            CenteredUi.Panel("Surround", window.Transform, new(0.5f, 0.5f), at, band, Palette.Ink).RaycastTarget = true;
+            CenteredUi.Panel("Surround", window.Transform, edge, at, band, Palette.Ink).RaycastTarget = true;
 
         if (view.Weapons is { } weapons)
         {
@@ -81,7 +83,7 @@ public static class StageViewBuilder
             press.PointerDown.Bind(weapons, nameof(QorWeaponController.FireDown));
             press.PointerUp.Bind(weapons, nameof(QorWeaponController.FireUp));
 
-            var fire = CenteredUi.Panel(FireControlName, window.Transform, new(0.5f, 0.5f), new(w / 2f - 110f, -h / 2f + 110f), new(170, 170), Palette.DangerRed.WithAlpha(0.85f), 85f);
+            var fire = CenteredUi.Panel(FireControlName, window.Transform, new(1f, 0f), new(-110, 110), new(170, 170), Palette.DangerRed.WithAlpha(0.85f), 85f);
             fire.RaycastTarget = true;
             fire.OutlineWidth = 6f;
             fire.OutlineColor = Palette.DangerDark;
@@ -91,8 +93,9 @@ public static class StageViewBuilder
             trigger.PointerDown.Bind(weapons, nameof(QorWeaponController.FireDown));
             trigger.PointerUp.Bind(weapons, nameof(QorWeaponController.FireUp));
         }
-        var previous = SimulatorUi.Icon(window.Transform, PreviousWeaponName, SimIcons.Back, new(0.5f, 0.5f), new(-w / 2f + 90f, -h / 2f + 90f), 120, Palette.ButtonBlue, Palette.ButtonBlueDark);
+        var previous = SimulatorUi.Icon(window.Transform, PreviousWeaponName, SimIcons.Back, new(0f, 0f), new(90, 90), 120, Palette.ButtonBlue, Palette.ButtonBlueDark);
         previous.OnClick.Bind(view, nameof(StageView.Previous));
         view.Windows[index] = window.RectTransform;
+        return window;
     }
 }
