@@ -88,7 +88,7 @@ public class StageBench
 
     /// <summary>
     /// The quiet stage: the player standing in the pistols panel, not firing, after five seconds to settle; prints
-    /// what its frames allocated (drawn by <paramref name="draw"/> when given).
+    /// what its quiet frames allocated, and apart the frames that made objects or started routines (drawn by <paramref name="draw"/> when given).
     /// </summary>
     public static void Quiet(int frames, Action<Engine>? draw)
     {
@@ -96,17 +96,26 @@ public class StageBench
         using var _ = host;
         host.Step(300);
         var engine = host.Engine;
-        long bytes = 0, allocating = 0;
+        long bytes = 0, allocating = 0, busy = 0, busyBytes = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < frames; i++)
         {
+            // As in the arcade's report: a frame that makes objects or starts a routine (the platform's pause at a
+            // waypoint, say) is busy, not quiet.
+            var marks = (engine.ObjectTurnover, engine.Routines.StartedCount);
             var a0 = GC.GetAllocatedBytesForCurrentThread();
             engine.Frame(BenchRun.FrameSeconds);
             var a = GC.GetAllocatedBytesForCurrentThread() - a0;
+            if (marks != (engine.ObjectTurnover, engine.Routines.StartedCount))
+            {
+                busy++;
+                busyBytes += a;
+                continue;
+            }
             bytes += a;
             if (a > 0) allocating++;
         }
-        Console.WriteLine($"quiet stage frames ({(draw is null ? "headless" : "drawn")}): {frames}, {clock.Elapsed.TotalMilliseconds * 1000 / frames:F1} us each, {allocating} allocated, {bytes} B in all");
+        Console.WriteLine($"quiet stage frames ({(draw is null ? "headless" : "drawn")}): {frames - busy}, {clock.Elapsed.TotalMilliseconds * 1000 / frames:F1} us each, {allocating} allocated, {bytes} B in all; busy frames {busy}, {busyBytes} B");
         if (draw is not null) engine.Draw -= draw;
     }
 }
