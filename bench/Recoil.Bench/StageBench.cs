@@ -70,9 +70,9 @@ public class StageBench
         gen2 += GC.CollectionCount(2) - before.Item3;
     }
 
-    private sealed record Stage(GameObject Player, QorWeaponController Weapons);
+    internal sealed record Stage(GameObject Player, QorWeaponController Weapons);
 
-    private static (HeadlessHost, Stage) Open(Action<Engine> open, Action<Engine>? draw = null)
+    internal static (HeadlessHost, Stage) Open(Action<Engine> open, Action<Engine>? draw = null)
     {
         var options = RecoilGame.CreateOptions(new MemoryPrefsStore(), DebugLog.Silent(), 7, new RecordingVibrator());
         var host = new HeadlessHost(options, BenchRun.FrameSeconds, RecoilGame.ResetClassWideState).Boot(SceneNames.Simulator);
