@@ -8,7 +8,8 @@ namespace Recoil.Bench;
 /// Where an autoplayed run's frames allocate, frame by frame: frames in which nothing happened (no object went live
 /// or was destroyed, no routine started and no setting was written, in that frame or the two before, since new
 /// objects build their physics at the next fixed step and start late) against frames in which something did; then
-/// what copying a few templates allocates against what the copies keep. Run with <c>alloc-report [frames]</c>.
+/// what copying a few templates allocates against what the copies keep, and the standing, silent stage's frames
+/// (<see cref="StageBench.Quiet"/>). Run with <c>alloc-report [frames]</c>.
 /// </summary>
 internal static class AllocReport
 {
@@ -66,6 +67,7 @@ internal static class AllocReport
         Console.WriteLine($"busy frames: {busy}, {busyBytes} B in all ({(busy == 0 ? 0 : busyBytes / busy)} B per frame) for {created} objects, {routines} routines and {writes} settings writes");
         if (draw is null) CopyCosts(engine);
         else engine.Draw -= draw;
+        StageBench.Quiet(frames, draw);
         return 0;
     }
 

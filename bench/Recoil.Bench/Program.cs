@@ -25,6 +25,8 @@ public static class Program
             return AllocReport.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 10_000);
         if (args.Length > 0 && args[0] == "range-gc")
             return RangeGcReport.Run(args.Length > 1 ? args[1] : "Minigun", args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 100_000);
+        if (args.Length > 0 && args[0] == "stage-fps")
+            return StageFpsReport.Run(int.Parse(args[1]), int.Parse(args[2]), args.Length > 3 ? int.Parse(args[3]) : 3000);
         if (args.Length > 0 && args[0] == "stage-art")
             return StageArtReport.Run(args.Length > 1 ? args[1] : "stage-art");
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

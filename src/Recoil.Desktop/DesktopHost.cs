@@ -375,7 +375,7 @@ internal sealed class DesktopHost
 
     private void ApplyFrameRate()
     {
-        var target = engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : -1;
+        var target = EvenRate(engine.Time.TargetFrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
         if (target == appliedFrameRate) return;
         appliedFrameRate = target;
         if (target > 0)
@@ -388,6 +388,20 @@ internal sealed class DesktopHost
             Raylib.SetTargetFPS(0);
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
         }
+    }
+
+    /// <summary>
+    /// The frame rate a target is met with, so that frames stay evenly paced on the display: the display's rate divided
+    /// by a whole number, the lowest such rate at or above the target; −1 (the display's own rate, in step with it) for
+    /// no target or one the display's rate already meets. A rate that falls between refreshes would show some frames
+    /// twice (50 on a 60 Hz display judders). With no known display rate the target is taken as it is.
+    /// </summary>
+    internal static int EvenRate(int target, int refresh)
+    {
+        if (target <= 0) return -1;
+        if (refresh <= 0) return target;
+        var every = Math.Max(1, refresh / target);
+        return every == 1 ? -1 : refresh / every;
     }
 
     private void FeedInput()

@@ -35,7 +35,10 @@ public sealed class GameTime
 
     private float timeScale = 1f;
 
-    /// <summary>Requested frames per second, or -1 for the display's rate. Read by the desktop host.</summary>
+    /// <summary>
+    /// Requested frames per second, or -1 for the display's rate. The desktop host meets it with the display's rate
+    /// divided by a whole number (the lowest such rate at or above it), so frames stay evenly paced.
+    /// </summary>
     public int TargetFrameRate { get; set; } = -1;
 
     /// <summary>The frame's scaled delta; inside a physics step, the fixed step.</summary>

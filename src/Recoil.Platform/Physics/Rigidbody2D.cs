@@ -270,7 +270,8 @@ public sealed partial class Rigidbody2D : Component
     /// </summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (!CanPush()) return;
+        // A zero push changes nothing; handing it on would only keep a resting body from falling asleep.
+        if (force == Vector2.Zero || !CanPush()) return;
         if (mode == ForceMode2D.Impulse) body!.ApplyLinearImpulse(force.ToAether());
         else body!.ApplyForce(force.ToAether());
     }

@@ -32,6 +32,24 @@ public sealed class RigidbodyTests
         Close(new Vector2(0f, 50f / 2f * Dt), rb.Velocity);
     }
 
+    [Fact]
+    public void A_body_pushed_by_nothing_falls_asleep_and_a_real_push_wakes_it()
+    {
+        using var scene = new PhysicsScene(Vector2.Zero);
+        var rb = PhysicsScene.WithBody(PhysicsScene.Box("Body", Vector2.Zero), mass: 2f);
+        scene.Spawn(rb);
+        // A controller that pushes every step by its input: zero while there is none.
+        for (var i = 0; i < 150; i++)
+        {
+            rb.AddForce(Vector2.Zero);
+            rb.AddForce(Vector2.Zero, ForceMode2D.Impulse);
+            scene.Step();
+        }
+        Assert.False(rb.IsAwake);
+        rb.AddForce(new Vector2(1f, 0f));
+        Assert.True(rb.IsAwake);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(4f)]

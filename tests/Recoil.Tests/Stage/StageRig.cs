@@ -104,7 +104,11 @@ internal sealed class StageRig : IDisposable
         d.Type = type;
         d.Hit = ownHit;
         d.HitNormalOffset = new Vector2(0.1f, 0.1f);
-        if (character) go.AddComponent<QorCharacter>();
+        if (character)
+        {
+            go.AddComponent<QorCharacterController>().Enabled = false;
+            go.AddComponent<QorCharacter>();
+        }
         if (collider) go.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 2f);
         return go;
     }

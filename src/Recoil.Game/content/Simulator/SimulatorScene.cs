@@ -28,7 +28,9 @@ public static class SimulatorScene
 
     public static void Build(SceneBuilder scene)
     {
-        MainCamera.Add(scene, Palette.Ink, 5f);
+        var camera = MainCamera.Add(scene, Palette.Ink, 5f, z: QorCamera.Depth);
+        var stage = StageLevel.Build(scene, camera);
+        var view = StageViewBuilder.Add(scene, stage);
 
         var deployment = Deployment.For(scene.Engine);
         BuildAdController(scene, deployment);
@@ -61,7 +63,7 @@ public static class SimulatorScene
         gm.menuCanvas = home;
         gm.gameCanvas = categories;
         gm._gunsarea = area;
-        BuildCategories(categories.Transform, gm, cat, change);
+        BuildCategories(categories.Transform, gm, cat, change, view);
         BuildGunArea(area.Transform, gm);
         categories.SetActive(false);
         area.SetActive(false);
@@ -120,7 +122,7 @@ public static class SimulatorScene
         arcadeButton.OnClick.Bind(change, nameof(GameSwitch.OpenArcade));
     }
 
-    private static void BuildCategories(Transform canvas, GameManager gm, CatManager cat, GameSwitch change)
+    private static void BuildCategories(Transform canvas, GameManager gm, CatManager cat, GameSwitch change, StageView view)
     {
         SimulatorUi.Backdrop(canvas, 200, new(0, 0));
 
@@ -157,7 +159,9 @@ public static class SimulatorScene
         range.OnClick.Bind(change, nameof(GameSwitch.OpenRange));
 
         var panels = new GameObject[all.Count];
-        for (var i = 0; i < all.Count; i++) panels[i] = BuildPanel(canvas, all[i], gm, cat, scifi: i == all.Count - 1);
+        for (var i = 0; i < all.Count; i++) panels[i] = BuildPanel(canvas, all[i], gm, cat, view, i, scifi: i == all.Count - 1);
+        view.Panels = panels;
+        view.Backdrop = [canvas.Find("Backdrop")!.GameObject, canvas.Find("Glow")!.GameObject];
         gm.pistolsPanel = panels[0];
         gm.shotgunsPanel = panels[1];
         gm.assaultPanel = panels[2];
@@ -170,9 +174,9 @@ public static class SimulatorScene
     // The category screen's landscape reference height (its width is 16:9 of it).
     private const float WideCategoryHeight = 1215f;
 
-    // A category panel: header, the middle left free for the stage, and three gun cards above the banner strip (in
-    // landscape, all the cards in one row under a stage as wide as the screen).
-    private static GameObject BuildPanel(Transform canvas, SimCategory category, GameManager gm, CatManager cat, bool scifi)
+    // A category panel: header, the stage's window in the middle, and three gun cards above the banner strip (in
+    // landscape, all the cards in one row under a stage window as wide as the screen).
+    private static GameObject BuildPanel(Transform canvas, SimCategory category, GameManager gm, CatManager cat, StageView view, int index, bool scifi)
     {
         var panel = Ui.FullScreen(category.PanelName, canvas);
         var (back, home) = SimulatorUi.Header(panel.Transform, category.Title);
@@ -189,11 +193,9 @@ public static class SimulatorScene
         home.OnClick.Bind(gm, nameof(GameManager.OnHome));
 
         var rowsAbove = (category.Guns.Length - 1) / 3 * 330f;
-        var stage = CenteredUi.Panel("Stage", panel.Transform, new(0.5f, 0.5f), new(0, 140 + rowsAbove / 2f), new(1000, 900 - rowsAbove), Palette.Panel.WithAlpha(0.35f), 40f);
+        var window = StageViewBuilder.Window(view, index, panel.Transform, new(0, 140 + rowsAbove / 2f), new(1000, 900 - rowsAbove));
         // Landscape: the stage across the width, the cards in one row under it.
-        stage.Landscape(Middle, new(0, 125), new(WideCategoryHeight * 16f / 9f - 40, 440));
-        stage.OutlineWidth = 3f;
-        stage.OutlineColor = Palette.PanelBorder.WithAlpha(0.35f);
+        window.Landscape(Middle, new(0, 125), new(WideCategoryHeight * 16f / 9f - 40, 440));
 
         // Rows of three from the bottom up; the five category panels have one row.
         var cards = new Image[category.Guns.Length];
@@ -212,12 +214,11 @@ public static class SimulatorScene
             cards[i] = card;
             var button = card.GameObject.AddComponent<Button>();
             MenuClips.ButtonPress(card.GameObject);
-            var chosen = card;
-            button.OnClick.AddListener(() =>
-            {
-                foreach (var c in cards) c.OutlineColor = c == chosen ? Palette.StarGold : Palette.PanelBorder;
-            });
+            // The card puts its gun in the stage character's hands; the stage view moves the outline to it.
+            if (scifi) button.OnClick.Bind(view, nameof(StageView.SelectSciFi), i);
+            else if (view.Weapons is { } weapons) button.OnClick.Bind(weapons, nameof(QorWeaponController.SelectGun), i);
         }
+        view.Cards[index] = cards;
         panel.SetActive(false);
         return panel;
     }

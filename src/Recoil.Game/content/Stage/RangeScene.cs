@@ -65,7 +65,7 @@ public static class RangeScene
         var store = scene.Resources;
 
         var bank = Target(scene, store, "Mud Bank", QorDamage.DamageType.Mud, new Vector2(2.9f, FloorY + 0.7f), StageArt.MudBank);
-        bank.AddComponent<PolygonCollider2D>().Points = [new(-1.5f, -0.7f), new(-1.35f, 0.25f), new(-0.3f, 0.62f), new(0.9f, 0.62f), new(1.35f, 0.2f), new(1.5f, -0.7f)];
+        bank.AddComponent<PolygonCollider2D>().Points = MudBankOutline;
 
         var shelf = Rect(scene, "Shelf", new Vector2(3f, -1.6f), new Vector2(3.2f, 0.18f), Palette.Gunmetal, StageLayers.Targets);
         shelf.Layer = StageLayers.Ground;
@@ -91,6 +91,8 @@ public static class RangeScene
         shield.AddComponent<BoxCollider2D>().Size = new Vector2(0.35f, 1.7f);
 
         var dummy = Target(scene, store, "Dummy", QorDamage.DamageType.Character, new Vector2(3.15f, 2.6f), StageArt.Dummy);
+        // A dummy is a character that takes no input: its controller stays off, and health needs one to take hits.
+        dummy.AddComponent<QorCharacterController>().Enabled = false;
         dummy.AddComponent<QorCharacter>();
         dummy.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 2.1f);
         foreach (var (x, width) in new[] { (-1.9f, 0.9f), (3.15f, 1.1f) })
@@ -130,12 +132,15 @@ public static class RangeScene
         Breakable(board, push: 0f, health: BoardHealth, Debris("Board Plank", 1f), pieces: 3);
     }
 
+    /// <summary>The mud bank's collider outline, round its sprite's centre.</summary>
+    public static Vector2[] MudBankOutline => [new(-1.5f, -0.7f), new(-1.35f, 0.25f), new(-0.3f, 0.62f), new(0.9f, 0.62f), new(1.35f, 0.2f), new(1.5f, -0.7f)];
+
     public const float PlateX = 1.6f;
     public const int CrateHealth = 40;
     public const int BoardHealth = 30;
     public const float RespawnDelay = 4f;
 
-    private static void Breakable(GameObject target, float push, int health, GameObject debris, int pieces)
+    internal static void Breakable(GameObject target, float push, int health, GameObject debris, int pieces)
     {
         var body = target.AddComponent<QorTargetBody>();
         body.Push = push;
@@ -146,7 +151,7 @@ public static class RangeScene
     }
 
     // A loose plank for a broken target: it falls and tumbles, and shots pass it by.
-    private static GameObject Debris(string name, float scale)
+    internal static GameObject Debris(string name, float scale)
     {
         var go = new GameObject(name) { Layer = StageLayers.Shell };
         go.Transform.LocalScale = new Vector2(scale, scale);
@@ -158,9 +163,12 @@ public static class RangeScene
         return go;
     }
 
-    private static GameObject Receiver(SceneBuilder scene, ResourceStore store, string name, QorDamage.DamageType type, Vector2 at)
+    // A hittable object of a material, at the top of the scene or under parent (whose own position is then the origin).
+    private static GameObject Receiver(SceneBuilder scene, ResourceStore store, string name, QorDamage.DamageType type, Vector2 at, Transform? parent)
     {
-        var go = scene.Add(new GameObject(name) { Layer = StageLayers.Target });
+        var go = new GameObject(name) { Layer = StageLayers.Target };
+        if (parent is null) scene.Add(go);
+        else go.Transform.SetParent(parent, false);
         go.Transform.LocalPosition = new Vector3(at, 0);
         var damage = go.AddComponent<QorDamage>();
         damage.Type = type;
@@ -169,9 +177,9 @@ public static class RangeScene
         return go;
     }
 
-    private static GameObject Target(SceneBuilder scene, ResourceStore store, string name, QorDamage.DamageType type, Vector2 at, Sprite sprite)
+    internal static GameObject Target(SceneBuilder scene, ResourceStore store, string name, QorDamage.DamageType type, Vector2 at, Sprite sprite, Transform? parent = null)
     {
-        var go = Receiver(scene, store, name, type, at);
+        var go = Receiver(scene, store, name, type, at, parent);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;
         sr.SortingOrder = StageLayers.Targets;
@@ -188,12 +196,7 @@ public static class RangeScene
         post.SortingOrder = StageLayers.Mount;
         post.Transform.LocalScale = new Vector2(1.4f, 1.4f);
 
-        var audio = mount.AddComponent<QorWeaponAudio>();
-        audio.Weapon = Source(mount, "Weapon Source");
-        audio.WeaponLoop = Source(mount, "Loop Source");
-        audio.WeaponReload = Source(mount, "Reload Source");
-        audio.WeaponSpin = Source(mount, "Spin Source");
-        audio.ProjectileHitClose = Source(mount, "Close Hit Source");
+        WeaponAudio(mount);
 
         var pivot = new GameObject("Pivot");
         pivot.Transform.SetParent(mount.Transform, false);
@@ -211,6 +214,18 @@ public static class RangeScene
             range.Categories.Add(spec.Category);
         }
         return range;
+    }
+
+    /// <summary>The weapon audio on what carries the weapons (the mount, a character), with its five sources.</summary>
+    internal static QorWeaponAudio WeaponAudio(GameObject carrier)
+    {
+        var audio = carrier.AddComponent<QorWeaponAudio>();
+        audio.Weapon = Source(carrier, "Weapon Source");
+        audio.WeaponLoop = Source(carrier, "Loop Source");
+        audio.WeaponReload = Source(carrier, "Reload Source");
+        audio.WeaponSpin = Source(carrier, "Spin Source");
+        audio.ProjectileHitClose = Source(carrier, "Close Hit Source");
+        return audio;
     }
 
     private static AudioSource Source(GameObject mount, string name)
