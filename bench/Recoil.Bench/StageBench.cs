@@ -49,25 +49,30 @@ public class StageBench
     private void Run(int frames)
     {
         var engine = host.Engine;
-        var input = engine.Input;
         var before = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
         for (var i = 0; i < frames; i++, frame++)
         {
-            // Two seconds each way, aiming at the dummy's chest.
-            var phase = frame % 240;
-            if (phase == 0) { input.KeyUp(KeyCode.A); input.KeyDown(KeyCode.D); }
-            else if (phase == 120) { input.KeyUp(KeyCode.D); input.KeyDown(KeyCode.A); }
-            if (engine.MainCamera is { } cam)
-            {
-                var at = cam.WorldToScreenPoint(new Vector3(StageLevel.DummySpots[0] + new Vector2(0f, 1.1f), 0f));
-                input.PointerMove(new Vector2(at.X, at.Y));
-            }
+            Drive(engine, frame);
             engine.Frame(BenchRun.FrameSeconds);
             if ((i & 63) == 0) highestLive = Math.Max(highestLive, engine.LiveObjectCount);
         }
         gen0 += GC.CollectionCount(0) - before.Item1;
         gen1 += GC.CollectionCount(1) - before.Item2;
         gen2 += GC.CollectionCount(2) - before.Item3;
+    }
+
+    /// <summary>The player's input for frame <paramref name="frame"/>: two seconds each way, aiming at the dummy's chest.</summary>
+    internal static void Drive(Engine engine, int frame)
+    {
+        var input = engine.Input;
+        var phase = frame % 240;
+        if (phase == 0) { input.KeyUp(KeyCode.A); input.KeyDown(KeyCode.D); }
+        else if (phase == 120) { input.KeyUp(KeyCode.D); input.KeyDown(KeyCode.A); }
+        if (engine.MainCamera is { } cam)
+        {
+            var at = cam.WorldToScreenPoint(new Vector3(StageLevel.DummySpots[0] + new Vector2(0f, 1.1f), 0f));
+            input.PointerMove(new Vector2(at.X, at.Y));
+        }
     }
 
     internal sealed record Stage(GameObject Player, QorWeaponController Weapons);

@@ -50,18 +50,10 @@ internal static class StageFpsReport
             var slot = stage.Weapons.Slots[(int)WeaponCategory.MachineGuns];
             stage.Weapons.ActivateWeapon((int)WeaponCategory.MachineGuns, slot.Weapons.FindIndex(w => w.GameObject.Name == StageBench.Rotary));
             stage.Weapons.FireDown();
-            var input = engine.Input;
             var frame = 0;
             void Step()
             {
-                var phase = frame++ % 240;
-                if (phase == 0) { input.KeyUp(KeyCode.A); input.KeyDown(KeyCode.D); }
-                else if (phase == 120) { input.KeyUp(KeyCode.D); input.KeyDown(KeyCode.A); }
-                if (engine.MainCamera is { } cam)
-                {
-                    var at = cam.WorldToScreenPoint(new Vector3(StageLevel.DummySpots[0] + new Vector2(0f, 1.1f), 0f));
-                    input.PointerMove(new Vector2(at.X, at.Y));
-                }
+                StageBench.Drive(engine, frame++);
                 engine.Frame(BenchRun.FrameSeconds);
                 Raylib.BeginDrawing();
                 renderer.Draw(engine, view);
