@@ -141,6 +141,13 @@ public sealed class UiNavigation
         return false;
     }
 
+    private bool TakenStick(GamepadAxis axis)
+    {
+        foreach (var o in owners)
+            if (o.TakesStick(axis)) return true;
+        return false;
+    }
+
     // One step in a direction (canvas up is +y): a fresh key press at once, a held key or stick with repeat.
     private Vector2 Direction(InputState input, bool typing)
     {
@@ -181,6 +188,7 @@ public sealed class UiNavigation
             foreach (var k in axis.Positive)
                 if (!Taken(k)) Key(input, k, sign * unit, ref pressed, ref held);
         }
+        if (TakenStick(axis.GamepadAxis)) return;
         var stick = input.GetGamepadAxis(axis.GamepadAxis) * sign;
         if (MathF.Abs(stick) >= MathF.Max(StickThreshold, axis.DeadZone) && held == Vector2.Zero) held = MathF.Sign(stick) * unit;
     }
@@ -323,4 +331,7 @@ public sealed class UiNavigation
 public interface INavigationKeys
 {
     bool TakesKey(KeyCode key);
+
+    /// <summary>Whether the owner uses a gamepad axis itself (a stick that walks a character), so it moves no focus.</summary>
+    bool TakesStick(GamepadAxis axis) => false;
 }

@@ -95,6 +95,13 @@ public sealed class StageLevelTests
         host.Tap(KeyCode.GamepadSouth).Step(30);
         Assert.True(sim.Shown("Pistols Panel"));
 
+        // Walking with the left stick moves no focus either.
+        var focused = host.Engine.Ui.Navigation.Focused;
+        host.Input.SetGamepadAxis(GamepadAxis.LeftX, 1f);
+        host.Step(40);
+        host.Input.SetGamepadAxis(GamepadAxis.LeftX, 0f);
+        Assert.Same(focused, host.Engine.Ui.Navigation.Focused);
+
         // Back on the list, Space presses the focused button again.
         sim.Press("Back Button").Host.Step();
         Assert.False(View(sim).TakesKey(KeyCode.Space));

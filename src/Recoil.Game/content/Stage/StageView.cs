@@ -47,6 +47,10 @@ public sealed class StageView : Behaviour, INavigationKeys
         && key is KeyCode.A or KeyCode.D or KeyCode.LeftArrow or KeyCode.RightArrow or KeyCode.W or KeyCode.UpArrow or KeyCode.Space
             or KeyCode.GamepadSouth or KeyCode.S or KeyCode.DownArrow or KeyCode.LeftControl or KeyCode.RightControl or KeyCode.GamepadEast;
 
+    /// <summary>The left stick walks the character while the stage shows.</summary>
+    public bool TakesStick(GamepadAxis axis) =>
+        _shown >= 0 && Engine.Ads.FullScreen is null && axis is GamepadAxis.LeftX or GamepadAxis.LeftY;
+
     protected override void Update()
     {
         var shown = Array.FindIndex(Panels, p => p.ActiveInHierarchy);
