@@ -41,11 +41,16 @@ public sealed class StageView : Behaviour, INavigationKeys
 
     protected override void OnDisable() => Engine.Ui.Navigation.Release(this);
 
-    /// <summary>The keys of "Horizontal", "Jump" and "Crouch", while the stage shows and no ad covers it.</summary>
-    public bool TakesKey(KeyCode key) =>
-        _shown >= 0 && Engine.Ads.FullScreen is null
-        && key is KeyCode.A or KeyCode.D or KeyCode.LeftArrow or KeyCode.RightArrow or KeyCode.W or KeyCode.UpArrow or KeyCode.Space
-            or KeyCode.GamepadSouth or KeyCode.S or KeyCode.DownArrow or KeyCode.LeftControl or KeyCode.RightControl or KeyCode.GamepadEast;
+    /// <summary>The keys bound to "Horizontal", "Jump" and "Crouch", while the stage shows and no ad covers it.</summary>
+    public bool TakesKey(KeyCode key)
+    {
+        if (_shown < 0 || Engine.Ads.FullScreen is not null) return false;
+        var map = Engine.Input.Map;
+        var walk = map.Axis(QorCharacterController.HorizontalAxis);
+        return Array.IndexOf(walk.Negative, key) >= 0 || Array.IndexOf(walk.Positive, key) >= 0
+            || map.Button(QorCharacterController.JumpButton).Contains(key)
+            || map.Button(QorCharacterController.CrouchButton).Contains(key);
+    }
 
     /// <summary>The left stick walks the character while the stage shows.</summary>
     public bool TakesStick(GamepadAxis axis) =>
